@@ -1,0 +1,103 @@
+namespace JungleJaws.Engine.Core;
+
+/// <summary>
+/// The engine log: plain and error lines, to stderr and to <c>engine.log</c> in the data directory.
+/// Tests attach a capture to read the lines back.
+/// </summary>
+public sealed class EngineLog : IDisposable
+{
+    private readonly object _gate = new();
+    private readonly List<ILogSink> _sinks = new();
+    private StreamWriter? _file;
+
+    /// <summary>Write lines to stderr as well (off in tests that only capture).</summary>
+    public bool EchoToStderr { get; set; } = true;
+
+    public void Info(string line) => Write(LogLevel.Info, line);
+
+    public void Error(string line) => Write(LogLevel.Error, line);
+
+    public void Write(LogLevel level, string line)
+    {
+        lock (_gate)
+        {
+            if (EchoToStderr)
+                Console.Error.WriteLine(level == LogLevel.Error ? "error: " + line : line);
+            _file?.WriteLine(level == LogLevel.Error ? "error: " + line : line);
+            foreach (var sink in _sinks)
+                sink.Write(level, line);
+        }
+    }
+
+    /// <summary>Open (append to) <c>engine.log</c> in the given directory.</summary>
+    public void OpenFile(string directory)
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            Directory.CreateDirectory(directory);
+            var stream = new FileStream(Path.Combine(directory, "engine.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _file = new StreamWriter(stream) { AutoFlush = true };
+        }
+    }
+
+    public LogCapture Capture()
+    {
+        var capture = new LogCapture(this);
+        lock (_gate)
+            _sinks.Add(capture);
+        return capture;
+    }
+
+    internal void Detach(ILogSink sink)
+    {
+        lock (_gate)
+            _sinks.Remove(sink);
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+}
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string line);
+}
+
+/// <summary>Records every line written while attached.</summary>
+public sealed class LogCapture : ILogSink, IDisposable
+{
+    private readonly EngineLog _log;
+    private readonly List<(LogLevel Level, string Line)> _lines = new();
+
+    internal LogCapture(EngineLog log) => _log = log;
+
+    public IReadOnlyList<(LogLevel Level, string Line)> Entries
+    {
+        get { lock (_lines) return _lines.ToArray(); }
+    }
+
+    public IReadOnlyList<string> Lines => Entries.Select(e => e.Line).ToArray();
+
+    public IReadOnlyList<string> Errors => Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Line).ToArray();
+
+    public void Write(LogLevel level, string line)
+    {
+        lock (_lines)
+            _lines.Add((level, line));
+    }
+
+    public void Dispose() => _log.Detach(this);
+}
