@@ -1,0 +1,28 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace JungleJaws.Engine.Core;
+
+/// <summary>Which per-frame callbacks a component type really implements, so the frame calls only those.</summary>
+internal sealed class ComponentTypeInfo
+{
+    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
+
+    private ComponentTypeInfo(Type type)
+    {
+        HasUpdate = Overrides(type, nameof(Component.Update));
+        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+    }
+
+    public bool HasUpdate { get; }
+
+    public bool HasLateUpdate { get; }
+
+    public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+
+    private static bool Overrides(Type type, string method)
+    {
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return info is not null && info.GetBaseDefinition().DeclaringType == typeof(Component) && info.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,137 @@
+using JungleJaws.Engine.Core.Scenes;
+using JungleJaws.Engine.Core.Sequences;
+
+namespace JungleJaws.Engine.Core;
+
+/// <summary>
+/// One running engine: clock, scenes, objects and their lifecycle, sequences, log, randomness and the
+/// systems (physics, user interface, persistence) that hook into the frame. Game code reaches the
+/// running engine through <see cref="Current"/>; the engine runs on one thread.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private static EngineHost? _current;
+    private readonly List<IFrameSystem> _systems = new();
+    private readonly Dictionary<Type, object> _services = new();
+
+    public EngineHost(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Log = new EngineLog { EchoToStderr = Options.EchoLogToStderr };
+        Clock = new GameClock();
+        Random = new SeededRandom(Options.Seed);
+        Tags = new TagRegistry();
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneManager(this);
+        Loop = new FrameLoop(this);
+        _current = this;
+    }
+
+    /// <summary>The engine game code runs in; the most recently created one.</summary>
+    public static EngineHost Current => _current ?? throw new InvalidOperationException("no engine is running");
+
+    public static bool HasCurrent => _current is not null;
+
+    public EngineOptions Options { get; }
+
+    public EngineLog Log { get; }
+
+    public GameClock Clock { get; }
+
+    public SeededRandom Random { get; }
+
+    public TagRegistry Tags { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public SequenceScheduler Sequences { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    public SceneManager Scenes { get; }
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    public FrameLoop Loop { get; }
+
+    /// <summary>Set when something asked the application to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    internal IReadOnlyList<IFrameSystem> Systems => _systems;
+
+    /// <summary>Hooks a system into the frame; systems run in the order added within each phase.</summary>
+    public void AddSystem(IFrameSystem system)
+    {
+        _systems.Add(system);
+        _services[system.GetType()] = system;
+    }
+
+    /// <summary>Registers a shared service (the physics world, the preferences store, the input state).</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T Require<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"the engine has no {typeof(T).Name}");
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
+    public void Step(float deltaSeconds) => Loop.Step(deltaSeconds);
+
+    /// <summary>Tells every live component that the application was paused or resumed.</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        foreach (var scene in Scenes.LoadedScenes.Append(Scenes.PersistentScene).ToArray())
+        {
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: false))
+                {
+                    if (c.State == ComponentState.Awake)
+                        Lifecycle.Guard(c, "OnApplicationPause", x => x.OnApplicationPause(paused));
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var system in _systems)
+            (system as IDisposable)?.Dispose();
+        Log.Dispose();
+        if (_current == this)
+            _current = null;
+    }
+}
+
+public sealed record EngineOptions
+{
+    public int Seed { get; init; } = 1;
+
+    public bool EchoLogToStderr { get; init; } = true;
+
+    public string? DataDirectory { get; init; }
+}
+
+/// <summary>The phases of the frame at which systems may run (see <see cref="FrameLoop"/>).</summary>
+public enum FramePhase
+{
+    /// <summary>After new components have started, before physics: input devices and UI events.</summary>
+    BeforePhysics,
+
+    /// <summary>The physics step and trigger notifications.</summary>
+    Physics,
+
+    /// <summary>After the last component calls, before destruction is flushed.</summary>
+    AfterLateUpdate,
+
+    /// <summary>After destruction: persistence and other end-of-frame bookkeeping.</summary>
+    EndOfFrame,
+}
+
+public interface IFrameSystem
+{
+    void Run(FramePhase phase, EngineHost host);
+}

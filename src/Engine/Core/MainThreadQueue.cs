@@ -1,0 +1,33 @@
+using System.Collections.Concurrent;
+
+namespace JungleJaws.Engine.Core;
+
+/// <summary>
+/// Callbacks posted from other threads (an online service finishing its work, say), run on the main
+/// thread at the start of the next frame, in the order they were posted.
+/// </summary>
+public sealed class MainThreadQueue
+{
+    private readonly ConcurrentQueue<Action> _pending = new();
+
+    public void Post(Action callback) => _pending.Enqueue(callback);
+
+    public int PendingCount => _pending.Count;
+
+    /// <summary>Runs what was posted before this call; callbacks posted meanwhile wait for the next frame.</summary>
+    internal void Drain(EngineLog log)
+    {
+        int count = _pending.Count;
+        for (int i = 0; i < count && _pending.TryDequeue(out var callback); i++)
+        {
+            try
+            {
+                callback();
+            }
+            catch (Exception e)
+            {
+                log.Error($"main-thread callback failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+}
