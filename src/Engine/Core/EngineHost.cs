@@ -80,6 +80,16 @@ public sealed class EngineHost : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
     public void Step(float deltaSeconds) => Loop.Step(deltaSeconds);
 
+    /// <summary>Runs <paramref name="frames"/> frames of a fixed length (tests, headless runs).</summary>
+    public void StepFrames(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++)
+            Loop.Step(deltaSeconds);
+    }
+
+    /// <summary>Runs fixed-length frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds, float deltaSeconds = 1f / 60f) => StepFrames((int)MathF.Ceiling(seconds / deltaSeconds - 1e-4f), deltaSeconds);
+
     /// <summary>Tells every live component that the application was paused or resumed.</summary>
     public void NotifyApplicationPause(bool paused)
     {
