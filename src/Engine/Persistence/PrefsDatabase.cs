@@ -1,0 +1,149 @@
+using Microsoft.Data.Sqlite;
+
+namespace JungleJaws.Engine.Persistence;
+
+/// <summary>
+/// prefs.db on disk: one table of key, kind and value. Floats are kept as their 32-bit pattern in
+/// <c>int_value</c> because a REAL column loses NaN (stored as NULL) and the sign of -0; <c>real_value</c>
+/// holds a readable copy that nothing reads back.
+/// </summary>
+internal sealed class PrefsDatabase : IDisposable
+{
+    // Compared verbatim with what sqlite_schema holds, so any other table layout is refused.
+    private const string CreateTableSql =
+        "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL CHECK (kind IN (1, 2, 3)), " +
+        "int_value INTEGER, real_value REAL, text_value TEXT) WITHOUT ROWID";
+
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteCommand _deleteAll;
+    private readonly SqliteParameter _key;
+    private readonly SqliteParameter _kind;
+    private readonly SqliteParameter _int;
+    private readonly SqliteParameter _real;
+    private readonly SqliteParameter _text;
+
+    private PrefsDatabase(SqliteConnection connection)
+    {
+        _connection = connection;
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText =
+            "INSERT INTO prefs (key, kind, int_value, real_value, text_value) VALUES ($key, $kind, $int, $real, $text) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, " +
+            "real_value = excluded.real_value, text_value = excluded.text_value";
+        _key = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _kind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
+        _int = _upsert.Parameters.Add("$int", SqliteType.Integer);
+        _real = _upsert.Parameters.Add("$real", SqliteType.Real);
+        _text = _upsert.Parameters.Add("$text", SqliteType.Text);
+        _deleteAll = connection.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM prefs";
+    }
+
+    /// <summary>
+    /// Opens or creates the store at <paramref name="path"/> and reads every key. Throws
+    /// <see cref="SqliteException"/> or <see cref="InvalidPrefsStoreException"/> when the file is not a
+    /// sound store; the file is then left exactly as it was found.
+    /// </summary>
+    public static PrefsDatabase Open(string path, Dictionary<string, PrefValue> into)
+    {
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Pooling would keep the file open after Dispose, so a damaged file could not be moved aside.
+            Pooling = false,
+            // Another process holding the write lock must not stall a frame for long.
+            DefaultTimeout = 1,
+        }.ToString();
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            // Checks only read, so a foreign file keeps its bytes until it is moved aside.
+            var isEmpty = CheckSchema(connection);
+            CheckIntegrity(connection);
+            // WAL + FULL: every commit fsyncs the log before Save returns, so a flushed key survives a killed
+            // process and a power cut alike; NORMAL would only survive the former.
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = FULL");
+            if (isEmpty)
+                Execute(connection, CreateTableSql);
+            else
+                PrefsRows.Load(connection, into);
+            return new PrefsDatabase(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Writes the given keys (and first clears the table when asked) in one transaction.</summary>
+    public void Commit(bool clearAll, IEnumerable<string> keys, Dictionary<string, PrefValue> values)
+    {
+        using var transaction = _connection.BeginTransaction();
+        _upsert.Transaction = transaction;
+        _deleteAll.Transaction = transaction;
+        if (clearAll)
+            _deleteAll.ExecuteNonQuery();
+        foreach (var key in keys)
+        {
+            var value = values[key];
+            _key.Value = key;
+            _kind.Value = (int)value.Kind;
+            _int.Value = value.Kind switch
+            {
+                PrefKind.Int => value.IntValue,
+                PrefKind.Float => BitConverter.SingleToInt32Bits(value.FloatValue),
+                _ => DBNull.Value,
+            };
+            _real.Value = value.Kind == PrefKind.Float && float.IsFinite(value.FloatValue) ? (double)value.FloatValue : DBNull.Value;
+            _text.Value = value.Kind == PrefKind.Text ? value.TextValue : DBNull.Value;
+            _upsert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    public void Dispose()
+    {
+        _upsert.Dispose();
+        _deleteAll.Dispose();
+        _connection.Dispose();
+    }
+
+    /// <summary>True for a database with nothing in it; throws when it holds anything but our table.</summary>
+    private static bool CheckSchema(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT type, name, sql FROM sqlite_schema";
+        using var reader = command.ExecuteReader();
+        var count = 0;
+        while (reader.Read())
+        {
+            count++;
+            var isOurTable = reader.GetString(0) == "table" && reader.GetString(1) == "prefs"
+                && !reader.IsDBNull(2) && reader.GetString(2) == CreateTableSql;
+            if (!isOurTable)
+                throw new InvalidPrefsStoreException($"unexpected {reader.GetString(0)} '{reader.GetString(1)}'");
+        }
+        return count == 0;
+    }
+
+    private static void CheckIntegrity(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        var result = command.ExecuteScalar() as string;
+        if (result != "ok")
+            throw new InvalidPrefsStoreException("integrity check failed: " + result);
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
