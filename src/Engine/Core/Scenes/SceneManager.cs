@@ -139,7 +139,7 @@ public sealed class SceneManager
 
             while (op.Steps is not null && budget.Elapsed < AsyncBudgetPerFrame)
             {
-                if (!Step(op.Target!, op.Steps, out float fraction))
+                if (!Step(op.Target!, op.Steps, out bool finished))
                 {
                     op.Failed = true;
                     op.Done = true;
@@ -148,7 +148,7 @@ public sealed class SceneManager
                     break;
                 }
 
-                if (fraction >= 1f)
+                if (finished)
                 {
                     op.Steps.Dispose();
                     op.Steps = null;
@@ -156,7 +156,7 @@ public sealed class SceneManager
                 }
                 else
                 {
-                    op.Progress = Math.Clamp(fraction, 0f, 1f) * 0.9f;
+                    op.Progress = Math.Clamp(op.Steps.Current, 0f, 1f) * 0.9f;
                 }
             }
         }
@@ -166,10 +166,10 @@ public sealed class SceneManager
     {
         using (steps)
         {
-            float fraction = 0f;
-            while (fraction < 1f)
+            bool finished = false;
+            while (!finished)
             {
-                if (!Step(scene, steps, out fraction))
+                if (!Step(scene, steps, out finished))
                     return false;
             }
         }
@@ -178,19 +178,19 @@ public sealed class SceneManager
     }
 
     /// <summary>Runs one chunk of a build; on failure logs it, removes what was built and returns false.</summary>
-    private bool Step(Scene scene, IEnumerator<float> steps, out float fraction)
+    private bool Step(Scene scene, IEnumerator<float> steps, out bool finished)
     {
         _constructionScene = scene;
         try
         {
-            fraction = steps.MoveNext() ? steps.Current : 1f;
+            finished = !steps.MoveNext();
             return true;
         }
         catch (Exception e)
         {
             _host.Log.Error(e is SceneLoadException ? e.Message : $"Scene '{scene.Name}' could not be built: {e.GetType().Name}: {e.Message}");
             DestroyAll(scene);
-            fraction = 0f;
+            finished = true;
             return false;
         }
         finally

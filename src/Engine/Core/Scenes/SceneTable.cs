@@ -2,7 +2,7 @@ namespace JungleJaws.Engine.Core.Scenes;
 
 /// <summary>
 /// Builds the contents of a scene into <paramref name="scene"/>, yielding a fraction 0..1 of the work
-/// done between chunks, so an asynchronous load can spread a large scene over several frames. A builder
+/// done between chunks (the build is over when the sequence ends), so an asynchronous load can spread a large scene over several frames. A builder
 /// that throws leaves nothing behind: the engine destroys whatever it had created.
 /// </summary>
 public delegate IEnumerable<float> SceneBuilder(Scene scene);

@@ -1,0 +1,56 @@
+using JungleJaws.Engine.Core;
+
+namespace JungleJaws.App;
+
+/// <summary>Starts a run from its options: validates them, builds the engine, opens the first scene, runs.</summary>
+public static class GameLauncher
+{
+    public static int Run(LaunchOptions options)
+    {
+        if (options.Frames is < 0)
+            return Fail("--frames must be 0 or more");
+        if (options.FixedDeltaTime is { } dt && !(dt > 0f && dt <= 1f))
+            return Fail("--fixed-dt must be a number of seconds above 0 and at most 1");
+
+        string dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        using var host = GameBootstrap.Create(options, dataDirectory);
+        if (!host.Scenes.Table.Contains(options.Scene))
+        {
+            host.Log.Error($"Scene '{options.Scene}' couldn't be loaded because it is not in the build's scene table");
+            return 2;
+        }
+
+        host.Scenes.LoadScene(options.Scene);
+        bool firstSceneFailed = false;
+        bool BeforeStep(EngineHost h)
+        {
+            // The first scene is applied in frame 1; if it is not there after it, it could not be built.
+            if (h.Clock.FrameCount == 1 && h.Scenes.ActiveScene?.Name != options.Scene)
+            {
+                firstSceneFailed = true;
+                return false;
+            }
+
+            return true;
+        }
+
+        int code = options.Headless
+            ? HeadlessRunner.Run(host, options, BeforeStep)
+            : WindowRunner.Run(host, options, BeforeStep);
+        if (host.Clock.FrameCount == 1 && host.Scenes.ActiveScene?.Name != options.Scene)
+            firstSceneFailed = true;
+        if (firstSceneFailed)
+        {
+            Console.Error.WriteLine($"error: the scene '{options.Scene}' could not be loaded (see {Path.Combine(dataDirectory, "engine.log")})");
+            return 2;
+        }
+
+        return code;
+    }
+
+    private static int Fail(string reason)
+    {
+        Console.Error.WriteLine("error: " + reason);
+        return 2;
+    }
+}

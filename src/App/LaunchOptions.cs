@@ -1,0 +1,25 @@
+namespace JungleJaws.App;
+
+/// <summary>How this run was asked to start, from the command line.</summary>
+public sealed record LaunchOptions
+{
+    public string Scene { get; init; } = GameScenes.StartScene;
+
+    public string? DataDirectory { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public float? FixedDeltaTime { get; init; }
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    public string? ScriptFile { get; init; }
+
+    public bool Stats { get; init; }
+
+    public bool Offline { get; init; }
+
+    public string? RemoteConfig { get; init; }
+}

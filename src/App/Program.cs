@@ -1,0 +1,45 @@
+using System.CommandLine;
+using JungleJaws.Engine.Core;
+
+namespace JungleJaws.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var scene = new Option<string>("--scene") { Description = "Scene to open first", DefaultValueFactory = _ => GameScenes.StartScene };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, log and screenshots" };
+        var headless = new Option<bool>("--headless") { Description = "Run the game loop without a window" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames" };
+        var fixedDt = new Option<float?>("--fixed-dt") { Description = "Fixed frame time in seconds (deterministic runs)" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's randomness" };
+        var script = new Option<string?>("--script") { Description = "Run a step-by-step play script from the first frame" };
+        var stats = new Option<bool>("--stats") { Description = "Print frame statistics at exit" };
+        var offline = new Option<bool>("--offline") { Description = "Behave as if there were no internet connection" };
+        var remote = new Option<string?>("--remote-config") { Description = "Remote configuration address or file" };
+
+        var root = new RootCommand("Jungle Jaws — a wild animal's jungle and city adventure");
+        foreach (var option in new Option[] { scene, dataDir, headless, frames, fixedDt, seed, script, stats, offline, remote })
+            root.Options.Add(option);
+
+        root.SetAction(parse =>
+        {
+            var options = new LaunchOptions
+            {
+                Scene = parse.GetValue(scene) ?? GameScenes.StartScene,
+                DataDirectory = parse.GetValue(dataDir),
+                Headless = parse.GetValue(headless),
+                Frames = parse.GetValue(frames),
+                FixedDeltaTime = parse.GetValue(fixedDt),
+                Seed = parse.GetValue(seed) ?? Environment.TickCount,
+                ScriptFile = parse.GetValue(script),
+                Stats = parse.GetValue(stats),
+                Offline = parse.GetValue(offline),
+                RemoteConfig = parse.GetValue(remote),
+            };
+            return GameLauncher.Run(options);
+        });
+
+        return root.Parse(args).Invoke();
+    }
+}
