@@ -1,3 +1,4 @@
+using JungleJaws.App.Scripting;
 using JungleJaws.Engine.Core;
 
 namespace JungleJaws.App;
@@ -21,6 +22,19 @@ public static class GameLauncher
         }
 
         host.Scenes.LoadScene(options.Scene);
+        ScriptRunner? script = null;
+        if (options.ScriptFile is { } scriptFile)
+        {
+            try
+            {
+                script = ScriptRunner.FromFile(scriptFile, host);
+            }
+            catch (Exception e) when (e is ScriptException or IOException or UnauthorizedAccessException)
+            {
+                return Fail(e.Message);
+            }
+        }
+
         bool firstSceneFailed = false;
         bool BeforeStep(EngineHost h)
         {
@@ -31,7 +45,7 @@ public static class GameLauncher
                 return false;
             }
 
-            return true;
+            return script?.BeforeFrame(h) ?? true;
         }
 
         int code = options.Headless
@@ -43,6 +57,13 @@ public static class GameLauncher
         {
             Console.Error.WriteLine($"error: the scene '{options.Scene}' could not be loaded (see {Path.Combine(dataDirectory, "engine.log")})");
             return 2;
+        }
+
+        if (script?.Failure is { } failure)
+        {
+            Console.Error.WriteLine("error: " + failure);
+            host.Log.Error(failure);
+            return 1;
         }
 
         return code;

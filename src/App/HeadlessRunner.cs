@@ -13,6 +13,7 @@ public static class HeadlessRunner
         long frames = 0;
         while (!host.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
+            host.GetService<Engine.Input.InputState>()?.NextFrame();
             if (beforeStep is not null && !beforeStep(host))
                 break;
             host.Step(dt);

@@ -1,0 +1,116 @@
+using JungleJaws.App.Scripting;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Input;
+using JungleJaws.Engine.Persistence;
+
+namespace JungleJaws.Game.Tests.EndToEnd;
+
+public class ScriptRunnerTests
+{
+    public sealed class Label : Component
+    {
+        public string text { get; set; } = "";
+    }
+
+    public sealed class KeyWatcher : Component
+    {
+        public int Presses;
+        public int HeldFrames;
+
+        protected override void Update()
+        {
+            var input = EngineHost.Current.Require<InputState>();
+            if (input.GetKeyDown(Key.Space))
+                Presses++;
+            if (input.GetKey(Key.W))
+                HeldFrames++;
+        }
+    }
+
+    private static (EngineHost Host, ScriptRunner Runner) Start(string script)
+    {
+        var host = new EngineHost(new EngineOptions { EchoLogToStderr = false });
+        host.SetService(new InputState());
+        Prefs.Install(host, PlayerPrefs.InMemory());
+        host.Scenes.Table.Add("Room", _ =>
+        {
+            var hud = new GameObject("Hud");
+            var level = new GameObject("Level");
+            level.transform.SetParent(hud.transform);
+            level.AddComponent<Label>().text = "01";
+            new GameObject("Watcher").AddComponent<KeyWatcher>();
+        });
+        host.Scenes.LoadScene("Room");
+        return (host, new ScriptRunner(ScriptParser.Parse(script, "t.script"), host, "t.script"));
+    }
+
+    private static int Run(EngineHost host, ScriptRunner runner, int maxFrames = 2000)
+    {
+        int frames = 0;
+        while (frames < maxFrames)
+        {
+            host.GetService<InputState>()!.NextFrame();
+            if (!runner.BeforeFrame(host))
+                break;
+            host.Step(1f / 60f);
+            frames++;
+        }
+
+        return frames;
+    }
+
+    [Fact]
+    public void StepsRunInOrderWaitingGameTimeAndFramesAndHoldingKeys()
+    {
+        var (host, runner) = Start("""
+            # a comment
+            frames 1
+            expect-text Hud/Level "01"
+            set-pref coin int 250
+            expect-pref coin 250
+            key press Space
+            key down W
+            frames 10
+            key up W
+            wait 0.5
+            expect-active Hud true
+            """);
+        using (host)
+        {
+            int frames = Run(host, runner);
+            Assert.Null(runner.Failure);
+            Assert.True(runner.Finished);
+            var watcher = host.Scenes.Find("Watcher")!.GetComponent<KeyWatcher>()!;
+            Assert.Equal(1, watcher.Presses);
+            Assert.Equal(10, watcher.HeldFrames);
+            Assert.InRange(frames, 1 + 1 + 10 + 30, 1 + 1 + 10 + 32);
+        }
+    }
+
+    [Theory]
+    [InlineData("expect-text Hud/Level \"02\"", "t.script:2: expect-text Hud/Level \"02\": expected \"02\", found \"01\"")]
+    [InlineData("expect-active Hud/Nope true", "t.script:2: expect-active Hud/Nope true: expected an object at Hud/Nope, found none")]
+    [InlineData("expect-pref coin 5", "t.script:2: expect-pref coin 5: expected coin = 5, found no such key")]
+    [InlineData("expect-log \"never said\"", "t.script:2: expect-log \"never said\": expected a log line with \"never said\", found 0 lines without it")]
+    public void TheFirstFailedExpectationStopsTheRunNamingStepExpectedAndFound(string step, string failure)
+    {
+        var (host, runner) = Start("frames 1\n" + step + "\nframes 100");
+        using (host)
+        {
+            int frames = Run(host, runner);
+            Assert.Equal(failure, runner.Failure);
+            Assert.Equal(1, frames);
+        }
+    }
+
+    [Theory]
+    [InlineData("jump 3", "t.script:1: unknown step 'jump': jump 3")]
+    [InlineData("wait -1", "t.script:1: '-1' must not be negative: wait -1")]
+    [InlineData("key press Hyper", "t.script:1: unknown key 'Hyper': key press Hyper")]
+    [InlineData("expect-text \"open", "t.script:1: a quote is not closed: expect-text \"open")]
+    public void ALineThatDoesNotParseIsRefusedBeforeAnythingRuns(string line, string error)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(line, "t.script"));
+        Assert.Equal(error, e.Message);
+    }
+}
