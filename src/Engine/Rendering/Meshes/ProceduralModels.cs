@@ -1,0 +1,58 @@
+namespace JungleJaws.Engine.Rendering.Meshes;
+
+/// <summary>
+/// Every procedural model of the game in one place. Animated things come back as <see cref="ModelData"/>
+/// (parts named for the animators), static things as a single <see cref="MeshData"/> for instancing.
+/// A <c>lod</c> of 1 gives the distant version (about a third of the triangles).
+/// </summary>
+public static class ProceduralModels
+{
+    /// <summary>
+    /// The player crocodile. Vertex colours are <paramref name="skinTint"/> times a light-dark pattern
+    /// (dark back, pale belly); pass <see cref="Color32.White"/> for neutral multipliers under a skin material.
+    /// </summary>
+    public static ModelData Crocodile(Color32? skinTint = null) => CrocodileModel.Build(skinTint ?? CrocodileModel.DefaultTint);
+
+    /// <summary>A striped big cat for the shop.</summary>
+    public static ModelData BigCat() => BigCatModel.Build();
+
+    /// <summary>A hippo for the shop.</summary>
+    public static ModelData Hippo() => HippoModel.Build();
+
+    public static ModelData Fish(int seed) => FishModel.Build(seed);
+
+    public static ModelData Antelope(int seed) => AntelopeModel.Build(seed);
+
+    public static ModelData Bird(int seed) => BirdModel.Build(seed);
+
+    public static ModelData Civilian(int seed, int lod = 0) => CivilianModel.Build(CivilianLook.FromSeed(seed), CheckLod(lod));
+
+    public static ModelData Civilian(CivilianLook look, int lod = 0) => CivilianModel.Build(look, CheckLod(lod));
+
+    public static MeshData PalmTree(int seed, int lod = 0) => PalmTreeModel.Build(seed, CheckLod(lod));
+
+    /// <summary>A broadleaf tree; <paramref name="variant"/> 0, 1 or 2 picks the kind (see <see cref="JungleTreeVariants"/>).</summary>
+    public static MeshData JungleTree(int seed, int variant, int lod = 0) => JungleTreeModel.Build(seed, variant, CheckLod(lod));
+
+    public const int JungleTreeVariants = JungleTreeModel.VariantCount;
+
+    public static MeshData Bush(int seed, int lod = 0) => BushModel.Build(seed, CheckLod(lod));
+
+    public static MeshData Rock(int seed, int lod = 0) => RockModel.Build(seed, CheckLod(lod));
+
+    public static MeshData Reeds(int seed) => SmallPlantModels.Reeds(seed);
+
+    public static MeshData GrassTuft(int seed) => SmallPlantModels.GrassTuft(seed);
+
+    /// <summary>A floating lily pad with its top at Y = 0: place it at the water level.</summary>
+    public static MeshData LilyPad(int seed) => SmallPlantModels.LilyPad(seed);
+
+    public static MeshData Nest(int seed, int eggs = 3) => NestModel.Build(seed, Math.Clamp(eggs, 0, 6));
+
+    internal static int CheckLod(int lod)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(lod);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(lod, 1);
+        return lod;
+    }
+}
