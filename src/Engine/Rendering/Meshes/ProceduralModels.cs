@@ -49,6 +49,35 @@ public static class ProceduralModels
 
     public static MeshData Nest(int seed, int eggs = 3) => NestModel.Build(seed, Math.Clamp(eggs, 0, 6));
 
+    /// <summary>A city building; floors drawn between the two bounds (3 m each), footprint 8–14 m.</summary>
+    public static MeshData Building(int seed, int minFloors = 2, int maxFloors = 8) => BuildingModel.Build(seed, minFloors, maxFloors);
+
+    public const float BuildingFloorHeight = BuildingModel.FloorHeight;
+
+    /// <summary>A square road tile <paramref name="size"/> metres on a side, top at Y = 0.</summary>
+    public static MeshData RoadTile(RoadTileKind kind, float size = 10f) => RoadModels.Road(kind, size);
+
+    /// <summary>A raised (0.15 m) pavement strip along Z with its kerb on the +X side.</summary>
+    public static MeshData Sidewalk(float length = 10f, float width = 3f) => RoadModels.Sidewalk(length, width);
+
+    public static MeshData LampPost() => StreetPropModels.LampPost();
+
+    public static MeshData Bench() => StreetPropModels.Bench();
+
+    public static MeshData Bin() => StreetPropModels.Bin();
+
+    public static MeshData TrafficCone() => StreetPropModels.TrafficCone();
+
+    public static MeshData Car(int seed) => CarModel.Build(seed);
+
+    public static MeshData Coin() => PickupModels.Coin();
+
+    public static MeshData SkinPickupBox() => PickupModels.SkinBox();
+
+    public static MeshData MissionMarker() => PickupModels.MissionMarker();
+
+    public static MeshData Star() => PickupModels.Star();
+
     internal static int CheckLod(int lod)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(lod);
