@@ -1,0 +1,18 @@
+using JungleJaws.Engine.Core;
+
+namespace JungleJaws.Engine.UI;
+
+/// <summary>How wide text is and how far apart its lines are, in the units of the font size.</summary>
+public interface IFontMetrics
+{
+    float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold);
+
+    /// <summary>Distance from one line's top to the next one's.</summary>
+    float LineHeight(float fontSize);
+}
+
+public static class FontMetrics
+{
+    /// <summary>The window's real metrics when it registered them, else the headless approximation.</summary>
+    public static IFontMetrics For(EngineHost? host) => host?.GetService<IFontMetrics>() ?? ApproximateFontMetrics.Instance;
+}

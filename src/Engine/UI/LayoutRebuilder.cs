@@ -1,0 +1,48 @@
+using JungleJaws.Engine.Core;
+
+namespace JungleJaws.Engine.UI;
+
+/// <summary>
+/// Runs the layout groups of a hierarchy: widths first, then heights (a wrapped label's height depends
+/// on its width); inputs from the innermost group out, placements from the outermost group in.
+/// </summary>
+public static class LayoutRebuilder
+{
+    [ThreadStatic]
+    private static List<HorizontalOrVerticalLayoutGroup>? _scratch;
+
+    /// <summary>Lays out <paramref name="root"/> and everything below it now.</summary>
+    public static void ForceRebuildLayoutImmediate(RectTransform root) => Rebuild(root.gameObject);
+
+    public static void Rebuild(GameObject root)
+    {
+        var groups = _scratch ??= new List<HorizontalOrVerticalLayoutGroup>();
+        groups.Clear();
+        Collect(root, groups);
+        if (groups.Count == 0)
+            return;
+        for (int i = groups.Count - 1; i >= 0; i--)
+            groups[i].CalculateLayoutInputHorizontal();
+        foreach (var group in groups)
+            group.SetLayoutHorizontal();
+        for (int i = groups.Count - 1; i >= 0; i--)
+            groups[i].CalculateLayoutInputVertical();
+        foreach (var group in groups)
+            group.SetLayoutVertical();
+        groups.Clear();
+    }
+
+    private static void Collect(GameObject go, List<HorizontalOrVerticalLayoutGroup> into)
+    {
+        if (!go.activeInHierarchy)
+            return;
+        foreach (var c in go.Components)
+        {
+            if (c is HorizontalOrVerticalLayoutGroup { enabled: true, IsDestroyed: false } group)
+                into.Add(group);
+        }
+
+        foreach (var child in go.transform.children)
+            Collect(child.gameObject, into);
+    }
+}

@@ -1,0 +1,76 @@
+using JungleJaws.Engine.Core;
+
+namespace JungleJaws.Engine.UI;
+
+/// <summary>
+/// A text label: the text, its size in canvas units (the font's em), colour and alpha, alignment in its
+/// rectangle, wrapping and bold. Symbols the font lacks are drawn as a close substitute (see
+/// <see cref="GlyphFallback"/>); <see cref="text"/> keeps what was set.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _text = "";
+
+    public enum HorizontalWrapMode
+    {
+        Wrap,
+        Overflow,
+    }
+
+    public enum VerticalWrapMode
+    {
+        Truncate,
+        Overflow,
+    }
+
+    public Text() => raycastTarget = false;
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    public float fontSize = 36;
+
+    public bool bold;
+
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+
+    /// <summary>Wrap breaks lines at the rectangle's width; Overflow keeps each line whole.</summary>
+    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+
+    /// <summary>Truncate drops lines below the rectangle (the first line always shows); Overflow keeps them.</summary>
+    public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+
+    /// <summary>Distance between lines as a multiple of the font's line height.</summary>
+    public float lineSpacing = 1f;
+
+    /// <summary>Width of the widest line without wrapping, in canvas units.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            var lines = new List<TextLine>();
+            TextLayout.Break(_text, fontSize, bold, float.PositiveInfinity, Metrics, lines);
+            float widest = 0f;
+            foreach (var line in lines)
+                widest = MathF.Max(widest, line.Width);
+            return widest;
+        }
+    }
+
+    /// <summary>Height of all lines when wrapped at the current width, in canvas units.</summary>
+    public float preferredHeight
+    {
+        get
+        {
+            var lines = new List<TextLine>();
+            float width = horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : float.PositiveInfinity;
+            TextLayout.Break(_text, fontSize, bold, width, Metrics, lines);
+            return lines.Count * Metrics.LineHeight(fontSize) * lineSpacing;
+        }
+    }
+
+    private IFontMetrics Metrics => FontMetrics.For(gameObject.IsLive() ? Engine : null);
+}
