@@ -57,6 +57,32 @@ public static class MeshLoft
         builder.AddLoft(lying, sides, Matrix4x4.CreateRotationX(-MathF.PI / 2f), paint, squareness, capStart, capEnd);
     }
 
+    /// <summary>
+    /// <paramref name="count"/> rings spread evenly (by distance along the centres) over the key rings,
+    /// blending sizes linearly: more, smaller faces where a pattern has to follow the surface.
+    /// </summary>
+    public static LoftRing[] Resample(IReadOnlyList<LoftRing> keys, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(keys.Count, 2);
+        ArgumentOutOfRangeException.ThrowIfLessThan(count, 2);
+        var distances = new float[keys.Count];
+        for (int i = 1; i < keys.Count; i++)
+            distances[i] = distances[i - 1] + Vector3.Distance(keys[i - 1].Center, keys[i].Center);
+        var result = new LoftRing[count];
+        int segment = 1;
+        for (int r = 0; r < count; r++)
+        {
+            float at = distances[^1] * r / (count - 1);
+            while (segment < keys.Count - 1 && distances[segment] < at)
+                segment++;
+            float span = distances[segment] - distances[segment - 1];
+            float t = span > 0f ? Math.Clamp((at - distances[segment - 1]) / span, 0f, 1f) : 0f;
+            var (a, b) = (keys[segment - 1], keys[segment]);
+            result[r] = new LoftRing(Vector3.Lerp(a.Center, b.Center, t), float.Lerp(a.HalfWidth, b.HalfWidth, t), float.Lerp(a.HalfHeight, b.HalfHeight, t));
+        }
+        return result;
+    }
+
     private static void Cap(ShapeWriter w, LoftRing ring, Vector3 neighbour, Vector3[] points)
     {
         // A ring shrunk to a point closes itself.

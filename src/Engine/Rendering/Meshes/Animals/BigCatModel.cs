@@ -21,12 +21,12 @@ internal static class BigCatModel
         var model = new ModelBuilder("BigCat");
 
         var body = model.Part("Body", null, new Vector3(0f, 0.78f, 0f));
-        body.AddLoft(
+        body.AddLoft(MeshLoft.Resample(
         [
             new(0f, 0.80f, -0.74f, 0.16f, 0.18f), new(0f, 0.78f, -0.6f, 0.21f, 0.25f), new(0f, 0.76f, -0.4f, 0.22f, 0.27f),
             new(0f, 0.74f, -0.2f, 0.22f, 0.27f), new(0f, 0.74f, 0f, 0.23f, 0.28f), new(0f, 0.76f, 0.2f, 0.24f, 0.3f),
             new(0f, 0.8f, 0.4f, 0.23f, 0.3f), new(0f, 0.86f, 0.58f, 0.19f, 0.25f), new(0f, 0.92f, 0.74f, 0.13f, 0.16f),
-        ], 10, striped, squareness: 2.2f);
+        ], 20), 12, striped, squareness: 2.2f);
 
         var head = model.Part("Head", "Body", new Vector3(0f, 0.92f, 0.68f));
         head.AddSphere(8, 6, Tf.Trs(new Vector3(0f, 1.0f, 0.84f), new Vector3(0.19f, 0.17f, 0.18f)),
@@ -49,8 +49,8 @@ internal static class BigCatModel
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
             string suffix = side > 0 ? "L" : "R";
-            FrontLeg(model.Part("LegF" + suffix, "Body", new Vector3(side * 0.13f, 0.82f, 0.42f)), side, striped);
-            BackLeg(model.Part("LegB" + suffix, "Body", new Vector3(side * 0.13f, 0.84f, -0.52f)), side, striped);
+            FrontLeg(model.Part("LegF" + suffix, "Body", new Vector3(side * 0.13f, 0.82f, 0.42f)), side, coat);
+            BackLeg(model.Part("LegB" + suffix, "Body", new Vector3(side * 0.13f, 0.84f, -0.52f)), side, Striped(coat, 30f));
         }
 
         Vector3[] tail = [new(0f, 0.86f, -0.72f), new(0f, 0.72f, -1.05f), new(0f, 0.5f, -1.32f), new(0f, 0.4f, -1.62f)];
@@ -96,6 +96,6 @@ internal static class BigCatModel
             if (normal.Y < -0.45f)
                 return color;
             float wave = MathF.Sin(center.Z * frequency + MathF.Abs(center.X) * 14f + center.Y * 6f);
-            return wave > 0.8f ? Stripe : color;
+            return wave > 0.72f ? Stripe : color;
         };
 }

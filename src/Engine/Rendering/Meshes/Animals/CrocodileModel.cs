@@ -124,10 +124,11 @@ internal static class CrocodileModel
         var mesh = model.Part(name, "Body", hip);
         float size = front ? 1f : 1.2f;
         // Splayed sideways: the upper limb reaches out almost level, the lower one drops to the ground.
-        var knee = hip + new Vector3(side * 0.24f, -0.03f, front ? 0.02f : -0.06f) * size;
-        var foot = new Vector3(knee.X + side * 0.06f, 0.035f, knee.Z + (front ? 0.08f : 0.1f));
+        var knee = hip + new Vector3(side * 0.26f, -0.06f, front ? 0.02f : -0.06f) * size;
+        var foot = new Vector3(knee.X + side * 0.08f, 0.035f, knee.Z + (front ? 0.08f : 0.1f));
         mesh.AddLimb(hip, knee, 0.085f * size, 0.06f * size, 6, skin);
-        mesh.AddLimb(knee, foot, 0.06f * size, 0.045f * size, 6, skin);
+        mesh.AddSphere(6, 3, Tf.Trs(knee, new Vector3(0.062f * size)), skin);
+        mesh.AddLimb(knee, foot, 0.058f * size, 0.04f * size, 6, skin);
         mesh.AddSphere(6, 3, Tf.Trs(foot, new Vector3(0.065f, 0.03f, 0.07f) * size), skin);
         var toesForward = new Vector3(side * (front ? 0.6f : 0.35f), 0f, 1f);
         AnimalDetails.Toes(mesh, foot + new Vector3(0f, -0.01f, 0f), toesForward, front ? 5 : 4, front ? 110f : 70f,
