@@ -1,0 +1,55 @@
+using JungleJaws.Engine.Audio.Synthesis;
+
+namespace JungleJaws.Engine.Audio;
+
+/// <summary>
+/// The game's built-in sounds, synthesised in code the first time each is asked for and shared for the
+/// life of the process. Scene data names them: "click", "typing", "alert", "deathCry", "coins", "splash",
+/// "bite", and the looping beds "musicMenu" and "musicPlay".
+/// </summary>
+public static class AudioClips
+{
+    public const string Click = "click";
+    public const string Typing = "typing";
+    public const string Alert = "alert";
+    public const string DeathCry = "deathCry";
+    public const string Coins = "coins";
+    public const string Splash = "splash";
+    public const string Bite = "bite";
+    public const string MusicMenu = "musicMenu";
+    public const string MusicPlay = "musicPlay";
+
+    private static readonly Dictionary<string, Func<float[]>> Recipes = new(StringComparer.Ordinal)
+    {
+        [Click] = InterfaceSounds.Click,
+        [Typing] = InterfaceSounds.Typing,
+        [Alert] = InterfaceSounds.Alert,
+        [Coins] = InterfaceSounds.Coins,
+        [DeathCry] = CreatureSounds.DeathCry,
+        [Splash] = CreatureSounds.Splash,
+        [Bite] = CreatureSounds.Bite,
+        [MusicMenu] = MusicBeds.Menu,
+        [MusicPlay] = MusicBeds.Play,
+    };
+
+    private static readonly Dictionary<string, Lazy<AudioClip>> Made = Recipes.ToDictionary(
+        recipe => recipe.Key,
+        recipe => new Lazy<AudioClip>(() => Synthesise(recipe.Key)!, LazyThreadSafetyMode.ExecutionAndPublication),
+        StringComparer.Ordinal);
+
+    public static IReadOnlyCollection<string> Names => Recipes.Keys;
+
+    /// <summary>The clip of that name, or null when the game has no such sound.</summary>
+    public static AudioClip? Get(string name) => Made.TryGetValue(name, out var clip) ? clip.Value : null;
+
+    /// <summary>Makes every clip on a worker thread, so the first scene does not wait for its music.</summary>
+    public static Task WarmUpInBackground() => Task.Run(() =>
+    {
+        foreach (var clip in Made.Values)
+            _ = clip.Value;
+    });
+
+    /// <summary>A fresh copy of the named sound, made now (the catalogue keeps its own).</summary>
+    internal static AudioClip? Synthesise(string name) =>
+        Recipes.TryGetValue(name, out var recipe) ? new AudioClip(name, recipe(), SynthMath.SampleRate) : null;
+}

@@ -1,0 +1,72 @@
+using JungleJaws.Engine.Core;
+
+namespace JungleJaws.Engine.Platform;
+
+/// <summary>
+/// What the game asks of the application around it: quitting, opening web pages in the system
+/// browser, whether the internet can be reached, and whether the application is paused.
+/// </summary>
+public static class Application
+{
+    /// <summary>What opens web addresses; headless runs and tests put a <see cref="RecordingUrlOpener"/> here.</summary>
+    public static IUrlOpener UrlOpener { get; set; } = new SystemBrowserOpener();
+
+    /// <summary>Where the network state is read; tests put a <see cref="FixedNetworkProbe"/> here.</summary>
+    public static INetworkProbe NetworkProbe { get; set; } = new MachineNetworkProbe();
+
+    /// <summary>Set by <c>--offline</c>: the internet reads as unreachable whatever the machine says.</summary>
+    public static bool ForceOffline { get; set; }
+
+    /// <summary>True between the application going to the background and coming back.</summary>
+    public static bool isPaused { get; private set; }
+
+    public static NetworkReachability internetReachability =>
+        ForceOffline ? NetworkReachability.NotReachable : NetworkProbe.Read();
+
+    /// <summary>Asks the running engine to stop after the current frame.</summary>
+    public static void Quit()
+    {
+        if (EngineHost.HasCurrent)
+            EngineHost.Current.RequestQuit();
+    }
+
+    /// <summary>
+    /// Opens an https address in the system browser. Anything else (http, javascript:, file:, a bare
+    /// word) is refused with one error line; so is a browser that cannot be started.
+    /// </summary>
+    public static void OpenURL(string url)
+    {
+        if (!WebAddress.TryCheck(url, out var address))
+        {
+            Error($"OpenURL refused \"{WebAddress.Printable(url)}\": only https web addresses are opened");
+            return;
+        }
+
+        try
+        {
+            UrlOpener.Open(address);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Error($"OpenURL could not open {address}: {e.Message}");
+        }
+    }
+
+    /// <summary>The window reports going to the background (true) and coming back (false); components
+    /// hear it through their application-pause call. A repeat of the same state is ignored.</summary>
+    public static void SetPaused(EngineHost host, bool paused)
+    {
+        if (isPaused == paused)
+            return;
+        isPaused = paused;
+        host.NotifyApplicationPause(paused);
+    }
+
+    private static void Error(string line)
+    {
+        if (EngineHost.HasCurrent)
+            EngineHost.Current.Log.Error(line);
+        else
+            Console.Error.WriteLine("error: " + line);
+    }
+}
