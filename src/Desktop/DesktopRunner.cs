@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using JungleJaws.Desktop.Input;
+using JungleJaws.Desktop.Rendering;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Input;
+using JungleJaws.Engine.Rendering;
+using Raylib_cs;
+
+namespace JungleJaws.Desktop;
+
+/// <summary>
+/// Runs the game in a native window. Each frame: read the devices into the input state, let the layers
+/// see it, step the engine, draw the 3D scene, let the layers draw on top, show the frame. F11 switches
+/// full screen, F12 saves a screenshot, F3 shows frame statistics; Escape is left to the game.
+/// </summary>
+public static class DesktopRunner
+{
+    public static int Run(EngineHost host, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(options);
+        var input = host.GetService<InputState>() ?? new InputState();
+        host.SetService(input);
+        var screenshots = new ScreenshotService(Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, "screenshots"), host.Log);
+
+        OpenWindow(options);
+        var renderer = new SceneRenderer();
+        var window = new WindowSession(host, options, input, screenshots, renderer);
+        try
+        {
+            host.SetService<IScreenshotService>(screenshots);
+            foreach (var layer in options.Layers)
+                layer.Initialize(host);
+            window.Loop();
+            options.OnQuit?.Invoke(host);
+            foreach (var layer in options.Layers)
+                layer.Shutdown(host);
+            if (options.Stats)
+                (options.StatsOutput ?? Console.Out).WriteLine(window.Stats.Summary());
+            return 0;
+        }
+        finally
+        {
+            if (ReferenceEquals(host.GetService<IScreenshotService>(), screenshots))
+                host.SetService<IScreenshotService>(new NoWindowScreenshots());
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void OpenWindow(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync && options.TargetFps > 0)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        WindowIcon.Apply();
+    }
+
+    /// <summary>After the window closed, a script asking for a screenshot is told there is none.</summary>
+    private sealed class NoWindowScreenshots : IScreenshotService
+    {
+        public bool Capture(string path) => false;
+    }
+}

@@ -1,0 +1,46 @@
+using JungleJaws.Engine.Rendering;
+
+namespace JungleJaws.Desktop.Rendering;
+
+/// <summary>The view, light and fog uniforms the lit and water programs share, located once.</summary>
+internal sealed class FrameUniforms
+{
+    private readonly ShaderProgram _program;
+    private readonly int _viewProjection, _cameraPosition, _sunDirection, _sunColor, _ambientSky, _ambientGround;
+    private readonly int _fogColor, _fogRange, _underwater, _underwaterColor, _underwaterVisibility, _waterHeight;
+
+    public FrameUniforms(ShaderProgram program)
+    {
+        _program = program;
+        _viewProjection = program.Location("viewProjection");
+        _cameraPosition = program.Location("cameraPosition");
+        _sunDirection = program.Location("sunDirection");
+        _sunColor = program.Location("sunColor");
+        _ambientSky = program.Location("ambientSky");
+        _ambientGround = program.Location("ambientGround");
+        _fogColor = program.Location("fogColor");
+        _fogRange = program.Location("fogRange");
+        _underwater = program.Location("underwater");
+        _underwaterColor = program.Location("underwaterColor");
+        _underwaterVisibility = program.Location("underwaterVisibility");
+        _waterHeight = program.Location("waterHeight");
+    }
+
+    /// <summary>Sets this frame's values; the program must be bound.</summary>
+    public void Set(RenderFrame frame)
+    {
+        var p = _program;
+        p.Set(_viewProjection, frame.ViewProjection);
+        p.Set(_cameraPosition, frame.CameraPosition);
+        p.Set(_sunDirection, frame.SunDirection);
+        p.Set(_sunColor, frame.SunColor);
+        p.Set(_ambientSky, frame.AmbientSky);
+        p.Set(_ambientGround, frame.AmbientGround);
+        p.Set(_fogColor, frame.FogColor);
+        p.Set(_fogRange, frame.FogRange);
+        p.Set(_underwater, frame.Underwater ? 1f : 0f);
+        p.Set(_underwaterColor, frame.UnderwaterColor);
+        p.Set(_underwaterVisibility, frame.UnderwaterVisibility);
+        p.Set(_waterHeight, float.IsNaN(frame.WaterHeight) ? -1e9f : frame.WaterHeight);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using JungleJaws.Engine.Rendering;
+using Raylib_cs;
+
+namespace JungleJaws.Desktop.Rendering;
+
+/// <summary>
+/// One mesh on the graphics card: raylib's vertex array (positions, normals, colours, indices), plus a
+/// buffer of instance matrices bound into the same array, so every draw of the mesh is one instanced
+/// call. The instance buffer is kept and only grows.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private const int RlFloat = 0x1406;
+    private static readonly int MatrixBytes = sizeof(Matrix4x4);
+
+    private Mesh _mesh;
+    private uint _instanceBuffer;
+    private int _instanceCapacity;
+
+    public GpuMesh(MeshData data)
+    {
+        IndexCount = data.Indices.Length;
+        TriangleCount = data.TriangleCount;
+        _mesh = new Mesh { VertexCount = data.VertexCount, TriangleCount = data.TriangleCount };
+        _mesh.Vertices = (float*)Copy<Vector3>(data.Positions);
+        _mesh.Normals = (float*)Copy<Vector3>(data.Normals);
+        _mesh.Colors = (byte*)Copy<Color32>(data.Colors);
+        _mesh.Indices = (ushort*)Copy<ushort>(data.Indices);
+        Raylib.UploadMesh(ref _mesh, false);
+
+        // The card has the data now; drop raylib's copy (UnloadMesh frees null pointers safely).
+        FreeCpuCopy();
+        EnsureInstanceCapacity(16);
+    }
+
+    public int IndexCount { get; }
+
+    public int TriangleCount { get; }
+
+    /// <summary>Sends this frame's matrices and draws them all in one call.</summary>
+    public void DrawInstanced(ReadOnlySpan<Matrix4x4> instances)
+    {
+        if (instances.IsEmpty || IndexCount == 0)
+            return;
+        EnsureInstanceCapacity(instances.Length);
+        fixed (Matrix4x4* data = instances)
+            Rlgl.UpdateVertexBuffer(_instanceBuffer, data, instances.Length * MatrixBytes, 0);
+        Rlgl.EnableVertexArray(_mesh.VaoId);
+        Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, instances.Length);
+        Rlgl.DisableVertexArray();
+    }
+
+    private void EnsureInstanceCapacity(int needed)
+    {
+        if (needed <= _instanceCapacity)
+            return;
+        int capacity = Math.Max(16, _instanceCapacity);
+        while (capacity < needed)
+            capacity *= 2;
+        Rlgl.EnableVertexArray(_mesh.VaoId);
+        if (_instanceBuffer != 0)
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        _instanceBuffer = Rlgl.LoadVertexBuffer(null, capacity * MatrixBytes, true);
+        // A mat4 attribute takes four vec4 slots, one column each, advancing once per instance.
+        for (uint column = 0; column < 4; column++)
+        {
+            uint slot = (uint)ShaderSources.InstanceAttributeLocation + column;
+            Rlgl.EnableVertexAttribute(slot);
+            Rlgl.SetVertexAttribute(slot, 4, RlFloat, false, MatrixBytes, (int)column * sizeof(Vector4));
+            Rlgl.SetVertexAttributeDivisor(slot, 1);
+        }
+
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+        _instanceCapacity = capacity;
+    }
+
+    private static void* Copy<T>(T[] source) where T : unmanaged
+    {
+        if (source.Length == 0)
+            return null;
+        int bytes = source.Length * sizeof(T);
+        void* target = Raylib.MemAlloc((uint)bytes);
+        fixed (T* from = source)
+            Buffer.MemoryCopy(from, target, bytes, bytes);
+        return target;
+    }
+
+    private void FreeCpuCopy()
+    {
+        Raylib.MemFree(_mesh.Vertices);
+        Raylib.MemFree(_mesh.Normals);
+        Raylib.MemFree(_mesh.Colors);
+        Raylib.MemFree(_mesh.Indices);
+        _mesh.Vertices = null;
+        _mesh.Normals = null;
+        _mesh.Colors = null;
+        _mesh.Indices = null;
+    }
+
+    public void Dispose()
+    {
+        if (_instanceBuffer != 0)
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        _instanceBuffer = 0;
+        if (_mesh.VaoId != 0)
+            Raylib.UnloadMesh(_mesh);
+        _mesh = default;
+    }
+}

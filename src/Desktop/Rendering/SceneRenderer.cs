@@ -1,0 +1,95 @@
+using System.Numerics;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Rendering;
+using Raylib_cs;
+using RenderBatch = JungleJaws.Engine.Rendering.RenderBatch;
+
+namespace JungleJaws.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scenes as the main camera sees them: the sky, then every opaque batch with the lit
+/// program (blending off), then see-through batches far to near with depth writes off.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly RenderFrame _frame = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly LitProgram _lit;
+    private readonly WaterProgram _water;
+    private readonly SkyPass _sky;
+
+    public SceneRenderer()
+    {
+        _lit = new LitProgram();
+        _water = new WaterProgram();
+        _sky = new SkyPass();
+    }
+
+    /// <summary>The frame drawn last, for statistics and tests.</summary>
+    public RenderFrame Frame => _frame;
+
+    public int DrawCalls { get; private set; }
+
+    public int UploadedMeshes => _meshes.Count;
+
+    public void Draw(EngineHost host, int width, int height)
+    {
+        DrawCalls = 0;
+        _meshes.BeginFrame();
+        var world = RenderWorld.Of(host);
+        world.BuildFrame(_frame, height > 0 ? (float)width / height : 1f);
+
+        // raylib may hold 2D work in its batch; it must reach the screen before our own calls.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        _sky.Draw(_frame);
+        DrawCalls++;
+        if (!_frame.HasCamera)
+            return;
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        _water.SetFrame(_frame);
+        _lit.SetFrame(_frame);
+        foreach (var batch in _frame.Opaque)
+            DrawBatch(batch);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        foreach (var batch in _frame.Transparent)
+            DrawBatch(batch);
+
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableShader();
+    }
+
+    private void DrawBatch(RenderBatch batch)
+    {
+        var mesh = _meshes.Get(batch.Mesh);
+        if (batch.Material.shading == MaterialShading.Water)
+        {
+            _water.Bind();
+            _water.SetMaterial(batch.Material);
+            mesh.DrawInstanced(batch.Instances);
+            _lit.Bind();
+        }
+        else
+        {
+            _lit.SetMaterial(batch.Material);
+            mesh.DrawInstanced(batch.Instances);
+        }
+
+        DrawCalls++;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _lit.Dispose();
+        _water.Dispose();
+        _sky.Dispose();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using JungleJaws.Desktop.Input;
+using JungleJaws.Desktop.Rendering;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Input;
+using Raylib_cs;
+
+namespace JungleJaws.Desktop;
+
+/// <summary>The frame loop of one open window and the window's own keys.</summary>
+internal sealed class WindowSession
+{
+    private readonly EngineHost _host;
+    private readonly DesktopOptions _options;
+    private readonly InputState _input;
+    private readonly ScreenshotService _screenshots;
+    private readonly SceneRenderer _renderer;
+    private readonly DebugOverlay _overlay = new();
+    private readonly Stopwatch _clock = new();
+    private bool _everFocused;
+    private bool _focused;
+    private bool _paused;
+
+    public WindowSession(EngineHost host, DesktopOptions options, InputState input, ScreenshotService screenshots, SceneRenderer renderer)
+    {
+        _host = host;
+        _options = options;
+        _input = input;
+        _screenshots = screenshots;
+        _renderer = renderer;
+    }
+
+    public FrameStats Stats { get; } = new();
+
+    public void Loop()
+    {
+        long frames = 0;
+        _clock.Start();
+        double last = _clock.Elapsed.TotalSeconds;
+        while (!Raylib.WindowShouldClose() && !_host.QuitRequested && (_options.Frames is not { } limit || frames < limit))
+        {
+            double now = _clock.Elapsed.TotalSeconds;
+            float realDelta = (float)(now - last);
+            last = now;
+            if (frames > 0)
+                Stats.Record(realDelta * 1000f, _renderer.DrawCalls);
+
+            RaylibInput.Poll(_input);
+            TrackFocus();
+            HandleWindowKeys();
+            if (_options.BeforeStep is { } hook && !hook(_host))
+                break;
+            foreach (var layer in _options.Layers)
+                layer.BeforeFrame(_host);
+
+            _host.Step(_options.FixedDeltaTime ?? (frames == 0 ? 1f / 60f : realDelta));
+            DrawFrame(realDelta * 1000f);
+            frames++;
+        }
+    }
+
+    private void DrawFrame(float frameMilliseconds)
+    {
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        _renderer.Draw(_host, width, height);
+        foreach (var layer in _options.Layers)
+            layer.Draw2D(_host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _screenshots.WriteDrawnFrame();
+        _overlay.Draw(frameMilliseconds, _renderer);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Losing focus pauses the game and releases held keys; regaining it resumes. A window that never had
+    /// focus (a display without a window manager) does not count as having lost it.
+    /// </summary>
+    private void TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _focused)
+            return;
+        _focused = focused;
+        if (focused)
+            _everFocused = true;
+        if (!_everFocused)
+            return;
+        if (!focused)
+            _input.ReleaseAll();
+        if (_paused == !focused)
+            return;
+        _paused = !focused;
+        _host.NotifyApplicationPause(_paused);
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (_input.GetKeyDown(Key.F11))
+            Raylib.ToggleBorderlessWindowed();
+        if (_input.GetKeyDown(Key.F3))
+            _overlay.Visible = !_overlay.Visible;
+        if (_input.GetKeyDown(Key.F12))
+            _screenshots.Capture(_screenshots.NextTimestampedName());
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Rendering.Meshes;
+
+namespace JungleJaws.Engine.Rendering;
+
+/// <summary>
+/// A crowd of one model — a forest, reeds along the banks, rocks — placed from a seed over an
+/// <see cref="area"/> centred on its object, on the kinds of ground of <see cref="placeOn"/> (so trees
+/// keep out of the river) and outside the <see cref="clearings"/>. The instances are data, not objects:
+/// thousands cost one draw per model variant and distance band. Placement is redone when the object moves.
+/// </summary>
+public sealed class InstancedScatter : Component
+{
+    /// <summary>A catalogue model ("PalmTree"); with <see cref="variants"/> above 1, variations "#0".. are mixed.</summary>
+    public string? modelName;
+
+    public int variants = 1;
+
+    /// <summary>A mesh given in code; used when <see cref="modelName"/> is empty.</summary>
+    public MeshData? mesh;
+
+    public MeshData? lod1Mesh;
+
+    public int count = 100;
+
+    public int seed;
+
+    /// <summary>Width (X) and depth (Z) of the area in metres.</summary>
+    public Vector2 area = new(100f, 100f);
+
+    /// <summary>The ground to stand on; without one, instances stand at the object's height.</summary>
+    public Terrain? ground;
+
+    public GroundKind placeOn = GroundKind.Land;
+
+    /// <summary>Float at the water level (lily pads) instead of standing on the ground.</summary>
+    public bool onWaterSurface;
+
+    /// <summary>Circles kept free, as (world X, world Z, radius).</summary>
+    public Vector3[] clearings = [];
+
+    public float minScale = 0.8f;
+
+    public float maxScale = 1.25f;
+
+    /// <summary>How far each instance is pushed into the ground, so slopes show no gap under it.</summary>
+    public float sink = 0.1f;
+
+    public float lodDistance = 45f;
+
+    public float maxDrawDistance;
+
+    /// <summary>Size of the squares the instances are grouped in for skipping what is out of view.</summary>
+    public float cellSize = 32f;
+
+    public Material? sharedMaterial;
+
+    private readonly ScatterCells _cells = new();
+    private ModelEntry[] _models = [];
+    private int _placedVersion = -1;
+
+    /// <summary>How many instances were placed (fewer than <see cref="count"/> when the ground left too little room).</summary>
+    public int PlacedCount => _cells.Count;
+
+    /// <summary>Places the instances again from the current settings.</summary>
+    public void Regenerate() => _placedVersion = -1;
+
+    internal ReadOnlySpan<Matrix4x4> WorldMatrices => _cells.Matrices;
+
+    protected internal override void Awake() => _models = ResolveModels();
+
+    protected internal override void OnEnable() => RenderWorld.Add(RenderWorld.Of(Engine).Scatters, this);
+
+    protected internal override void OnDisable() => RenderWorld.Of(Engine).Scatters.Remove(this);
+
+    internal void EnsurePlaced()
+    {
+        if (_placedVersion == transform.Version)
+            return;
+        _placedVersion = transform.Version;
+        if (_models.Length == 0)
+            _models = ResolveModels();
+        _cells.Rebuild(Place(), _models, Math.Max(1f, cellSize));
+    }
+
+    internal void AppendVisible(RenderFrameBuilder builder, RenderFrame frame, in CullView cull)
+    {
+        if ((cull.LayerMask & (1 << gameObject.layer)) == 0)
+            return;
+        EnsurePlaced();
+        var material = sharedMaterial ?? Material.Default;
+        float lodSquared = lodDistance * lodDistance;
+        foreach (ref readonly var cell in _cells.Cells)
+        {
+            if (!cull.Sees(cell.Center, cell.Radius, maxDrawDistance, out float distanceSquared))
+            {
+                frame.CulledInstances += cell.Count;
+                continue;
+            }
+
+            bool far = distanceSquared > lodSquared;
+            for (int v = 0; v < _models.Length; v++)
+            {
+                var entry = _models[v];
+                var drawn = far && entry.Lod1Mesh is not null ? entry.Lod1Mesh : entry.Mesh;
+                if (drawn is not null)
+                    builder.AddRange(frame, drawn, material, _cells.Range(cell, v), distanceSquared);
+            }
+        }
+    }
+
+    private ModelEntry[] ResolveModels()
+    {
+        if (string.IsNullOrEmpty(modelName))
+            return mesh is null ? [] : [new ModelEntry(null, mesh, null, lod1Mesh)];
+        var entries = new List<ModelEntry>();
+        for (int v = 0; v < Math.Max(1, variants); v++)
+        {
+            var name = variants > 1 ? ModelCatalog.Variant(modelName, v) : modelName;
+            if (ModelCatalog.TryGet(name, out var entry) && entry.Mesh is not null)
+                entries.Add(entry);
+            else
+                Engine.Log.Error($"{this.name}: InstancedScatter has no static model named '{name}'");
+        }
+
+        return entries.ToArray();
+    }
+
+    /// <summary>Instances as (variant, world matrix), from the seed; the same settings always give the same crowd.</summary>
+    private List<(int Variant, Matrix4x4 World)> Place()
+    {
+        var placed = new List<(int, Matrix4x4)>(Math.Max(0, count));
+        if (_models.Length == 0 || count <= 0)
+            return placed;
+        var random = new MeshRandom(seed);
+        var origin = transform.position;
+        int attempts = count * 12;
+        for (int i = 0; i < attempts && placed.Count < count; i++)
+        {
+            float x = origin.X + random.Range(-area.X / 2f, area.X / 2f);
+            float z = origin.Z + random.Range(-area.Y / 2f, area.Y / 2f);
+            float yaw = random.Range(0f, MathF.Tau);
+            float scale = random.Range(minScale, maxScale);
+            int variant = random.Range(0, _models.Length);
+            if (InClearing(x, z) || !Allowed(x, z))
+                continue;
+            float y = onWaterSurface && ground.IsLive() ? ground!.waterLevel
+                : ground.IsLive() ? ground!.HeightAt(x, z) - sink * scale
+                : origin.Y;
+            var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(x, y, z);
+            placed.Add((variant, world));
+        }
+
+        return placed;
+    }
+
+    private bool Allowed(float x, float z) =>
+        !ground.IsLive() || (ground!.Contains(x, z) && (ground.KindAt(x, z) & placeOn) != 0);
+
+    private bool InClearing(float x, float z)
+    {
+        foreach (var c in clearings)
+        {
+            float dx = x - c.X, dz = z - c.Y;
+            if (dx * dx + dz * dz < c.Z * c.Z)
+                return true;
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace JungleJaws.Engine.Rendering;
+
+/// <summary>
+/// Turns the render world into a <see cref="RenderFrame"/>: sets up the view from the main camera, drops
+/// what lies outside the view or beyond the fog, picks the distant version of far models and groups the
+/// rest by mesh and material, so every repeated mesh becomes one instanced draw.
+/// </summary>
+internal sealed class RenderFrameBuilder
+{
+    private const int DropBatchAfterIdleFrames = 180;
+
+    private readonly RenderWorld _world;
+    private readonly Dictionary<(MeshData, Material), RenderBatch> _batches = new();
+    private readonly List<(MeshData, Material)> _stale = new();
+    private Matrix4x4[] _partScratch = new Matrix4x4[32];
+
+    public RenderFrameBuilder(RenderWorld world) => _world = world;
+
+    public void Build(RenderFrame frame, float aspect)
+    {
+        foreach (var batch in _batches.Values)
+            batch.Clear();
+        frame.OpaqueList.Clear();
+        frame.TransparentList.Clear();
+        frame.VisibleTriangles = 0;
+        frame.VisibleInstances = 0;
+        frame.CulledInstances = 0;
+        frame.Time = (float)_world.Host.Clock.UnscaledTime;
+
+        var camera = _world.MainCamera;
+        FrameSettings.Apply(frame, _world, camera);
+        if (camera is null)
+            return;
+
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix(aspect);
+        var viewProjection = view * projection;
+        frame.View = view;
+        frame.Projection = projection;
+        frame.ViewProjection = viewProjection;
+        var cull = new CullView(new Frustum(viewProjection), frame.CameraPosition, ViewDistance(frame, camera), camera.cullingMask);
+
+        foreach (var renderer in _world.Renderers)
+            AddRenderer(frame, renderer, cull);
+        foreach (var scatter in _world.Scatters)
+            scatter.AppendVisible(this, frame, cull);
+
+        CollectBatches(frame);
+    }
+
+    /// <summary>How far anything is drawn: the far plane, or the end of the distance fog when nearer.</summary>
+    private static float ViewDistance(RenderFrame frame, Camera camera)
+    {
+        float distance = camera.farClipPlane;
+        if (frame.FogRange.Y > 0f)
+            distance = MathF.Min(distance, frame.FogRange.Y);
+        if (frame.Underwater)
+            distance = MathF.Min(distance, frame.UnderwaterVisibility * 3f / MathF.Max(0.05f, frame.UnderwaterColor.W));
+        return distance;
+    }
+
+    private void AddRenderer(RenderFrame frame, MeshRenderer renderer, in CullView cull)
+    {
+        if ((cull.LayerMask & (1 << renderer.gameObject.layer)) == 0)
+            return;
+        ref readonly var world = ref renderer.World(out var center, out float radius);
+        if (!cull.Sees(center, radius, renderer.maxDrawDistance, out float distanceSquared))
+        {
+            frame.CulledInstances++;
+            return;
+        }
+
+        bool far = distanceSquared > renderer.lodDistance * renderer.lodDistance;
+        var material = renderer.DrawMaterial;
+        var model = far && renderer.lod1Model is not null ? renderer.lod1Model : renderer.model;
+        if (model is not null)
+        {
+            if (renderer.IsPosed && model.Parts.Count == renderer.PartPoses.Length)
+                AddPosedModel(frame, model, renderer.PartPoses, world, material, distanceSquared);
+            else
+                Add(frame, ModelCache.Flat(model), material, world, distanceSquared);
+            return;
+        }
+
+        var mesh = far && renderer.lod1Mesh is not null ? renderer.lod1Mesh : renderer.mesh;
+        if (mesh is not null)
+            Add(frame, mesh, material, world, distanceSquared);
+    }
+
+    private void AddPosedModel(RenderFrame frame, ModelData model, Matrix4x4[] poses, in Matrix4x4 world, Material material, float distanceSquared)
+    {
+        int parts = model.Parts.Count;
+        if (_partScratch.Length < parts)
+            _partScratch = new Matrix4x4[parts * 2];
+        var partToModel = _partScratch.AsSpan(0, parts);
+        ModelCache.PartMatrices(model, poses, partToModel);
+        for (int i = 0; i < parts; i++)
+            Add(frame, model.Parts[i].Mesh, material, partToModel[i] * world, distanceSquared);
+    }
+
+    internal void Add(RenderFrame frame, MeshData mesh, Material material, in Matrix4x4 world, float distanceSquared)
+    {
+        if (mesh.TriangleCount == 0)
+            return;
+        Batch(mesh, material).Add(world, distanceSquared);
+        frame.VisibleTriangles += mesh.TriangleCount;
+        frame.VisibleInstances++;
+    }
+
+    internal void AddRange(RenderFrame frame, MeshData mesh, Material material, ReadOnlySpan<Matrix4x4> worlds, float distanceSquared)
+    {
+        if (mesh.TriangleCount == 0 || worlds.IsEmpty)
+            return;
+        Batch(mesh, material).AddRange(worlds, distanceSquared);
+        frame.VisibleTriangles += mesh.TriangleCount * worlds.Length;
+        frame.VisibleInstances += worlds.Length;
+    }
+
+    private RenderBatch Batch(MeshData mesh, Material material)
+    {
+        if (!_batches.TryGetValue((mesh, material), out var batch))
+        {
+            batch = new RenderBatch(mesh, material);
+            _batches.Add((mesh, material), batch);
+        }
+
+        return batch;
+    }
+
+    private void CollectBatches(RenderFrame frame)
+    {
+        _stale.Clear();
+        foreach (var (key, batch) in _batches)
+        {
+            if (batch.Count == 0)
+            {
+                if (++batch.IdleFrames > DropBatchAfterIdleFrames)
+                    _stale.Add(key);
+                continue;
+            }
+
+            batch.IdleFrames = 0;
+            (batch.Material.IsTransparent ? frame.TransparentList : frame.OpaqueList).Add(batch);
+        }
+
+        foreach (var key in _stale)
+            _batches.Remove(key);
+        frame.OpaqueList.Sort(static (a, b) => a.Material.Id.CompareTo(b.Material.Id));
+        frame.TransparentList.Sort(static (a, b) => b.NearestDistanceSquared.CompareTo(a.NearestDistanceSquared));
+    }
+}
+
+/// <summary>What a frame's view keeps: the frustum, the camera position, the draw distance and layers.</summary>
+internal readonly struct CullView
+{
+    public CullView(Frustum frustum, Vector3 eye, float maxDistance, int layerMask)
+    {
+        Frustum = frustum;
+        Eye = eye;
+        MaxDistance = maxDistance;
+        LayerMask = layerMask;
+    }
+
+    public Frustum Frustum { get; }
+    public Vector3 Eye { get; }
+    public float MaxDistance { get; }
+    public int LayerMask { get; }
+
+    /// <summary>True when a sphere is in view and within reach; gives the squared distance to its centre.</summary>
+    public bool Sees(Vector3 center, float radius, float ownMaxDistance, out float distanceSquared)
+    {
+        distanceSquared = Vector3.DistanceSquared(Eye, center);
+        float reach = (ownMaxDistance > 0f ? MathF.Min(ownMaxDistance, MaxDistance) : MaxDistance) + radius;
+        return distanceSquared <= reach * reach && Frustum.Intersects(center, radius);
+    }
+}
