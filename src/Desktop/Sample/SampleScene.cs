@@ -49,7 +49,8 @@ public static class SampleScene
         crocodile.transform.rotation = Transform.LookRotation(facing, Vector3.UnitY);
 
         var sun = new GameObject("Sun", scene).AddComponent<DirectionalLight>();
-        sun.direction = new Vector3(-0.5f, -0.62f, 0.6f);
+        sun.direction = new Vector3(0.55f, -0.55f, -0.62f);
+        sun.intensity = 0.9f;
         var fog = new GameObject("Fog", scene).AddComponent<Fog>();
         fog.startDistance = 70f;
         fog.endDistance = 230f;
@@ -63,8 +64,8 @@ public static class SampleScene
         var follow = vcam.AddComponent<VirtualCamera>();
         follow.follow = crocodile.transform;
         follow.lookAt = crocodile.transform;
-        follow.followOffset = new Vector3(-3.2f, 2.6f, -6.4f);
-        follow.lookAtOffset = new Vector3(0f, 0.4f, 1.2f);
+        follow.followOffset = new Vector3(-1.6f, 2.8f, -6.2f);
+        follow.lookAtOffset = new Vector3(0f, 0.6f, 7f);
         vcam.AddComponent<CameraNoise>();
 
         new GameObject("Canvas", scene);

@@ -18,6 +18,7 @@ internal static class SampleScenery
         foreach (var (model, variants, share) in TreeKinds)
             Scatter(scene, terrain, model, variants, (int)MathF.Round(size.Trees * share), seed++, GroundKind.Land, clearing, 0.8f, 1.2f);
         Scatter(scene, terrain, "Bush", 3, size.Trees / 2, seed++, GroundKind.Land | GroundKind.Shore, clearing, 0.8f, 1.3f);
+        Scatter(scene, terrain, "GrassTuft", 4, size.Trees, seed++, GroundKind.Land | GroundKind.Shore, clearing, 0.8f, 1.4f);
         Scatter(scene, terrain, "Rock", 4, size.Rocks, seed++, GroundKind.Land | GroundKind.Shore, clearing, 0.6f, 1.6f);
         Scatter(scene, terrain, "Reeds", 3, size.Reeds, seed++, GroundKind.Shore | GroundKind.Shallows, [], 0.8f, 1.3f);
         var pads = Scatter(scene, terrain, "LilyPad", 3, 90, seed++, GroundKind.Shallows | GroundKind.DeepWater, [], 0.7f, 1.2f);

@@ -29,7 +29,7 @@ public sealed class VirtualCamera : Component
 
     public FollowOffsetSpace offsetSpace = FollowOffsetSpace.TargetHeading;
 
-    /// <summary>Aim at this point relative to <see cref="lookAt"/>, in world axes.</summary>
+    /// <summary>Aim at this point relative to <see cref="lookAt"/>, measured like the follow offset.</summary>
     public Vector3 lookAtOffset = new(0f, 0.6f, 0f);
 
     /// <summary>Seconds the camera takes to close most of the distance to where it should be; 0 snaps.</summary>
@@ -67,8 +67,7 @@ public sealed class VirtualCamera : Component
     {
         if (!follow.IsLiveTransform())
             return transform.position;
-        var offset = offsetSpace == FollowOffsetSpace.World ? followOffset : Vector3.Transform(followOffset, Heading(follow!));
-        return follow!.position + offset;
+        return follow!.position + Offset(followOffset, follow!);
     }
 
     /// <summary>Moves this virtual camera one frame towards its target; <paramref name="snap"/> skips damping.</summary>
@@ -79,13 +78,16 @@ public sealed class VirtualCamera : Component
             ? desired
             : Vector3.Lerp(transform.position, desired, 1f - MathF.Exp(-MathF.Max(0f, deltaSeconds) / damping));
         var rotation = transform.rotation;
-        var aim = lookAt.IsLiveTransform() ? lookAt!.position + lookAtOffset : (Vector3?)null;
+        var aim = lookAt.IsLiveTransform() ? lookAt!.position + Offset(lookAtOffset, lookAt!) : (Vector3?)null;
         if (aim is { } target && (target - position).LengthSquared() > 1e-8f)
             rotation = Transform.LookRotation(target - position, Vector3.UnitY);
         else if (follow.IsLiveTransform())
             rotation = Heading(follow!);
         transform.SetPositionAndRotation(position, rotation);
     }
+
+    private Vector3 Offset(Vector3 offset, Transform target) =>
+        offsetSpace == FollowOffsetSpace.World ? offset : Vector3.Transform(offset, Heading(target));
 
     private static Quaternion Heading(Transform target)
     {
