@@ -1,0 +1,20 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace JungleJaws.Engine.Physics;
+
+/// <summary>A box of <see cref="size"/> around <see cref="center"/>, both in the object's local frame.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 center;
+    public Vector3 size = Vector3.One;
+
+    internal override ShapeGeometry Geometry => new(center, size);
+
+    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
+    {
+        var scaled = size * scale;
+        var box = new BoxShape(Positive(scaled.X), Positive(scaled.Y), Positive(scaled.Z));
+        into.Add(new ColliderShape(this, box, center * scale));
+    }
+}

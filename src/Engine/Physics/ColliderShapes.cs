@@ -1,0 +1,65 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace JungleJaws.Engine.Physics;
+
+/// <summary>A shape in the physics world that knows the collider it was built for.</summary>
+internal interface IColliderShape
+{
+    Collider Owner { get; }
+}
+
+/// <summary>A primitive placed at the collider's centre in its body's frame.</summary>
+internal sealed class ColliderShape : TransformedShape, IColliderShape
+{
+    public ColliderShape(Collider owner, RigidBodyShape shape, JVector offset)
+        : base(shape, offset)
+    {
+        Owner = owner;
+    }
+
+    public Collider Owner { get; }
+}
+
+/// <summary>One triangle of a mesh collider.</summary>
+internal sealed class MeshTriangleShape : TriangleShape, IColliderShape
+{
+    private const float EdgeTolerance = 1e-5f;
+
+    public MeshTriangleShape(Collider owner, TriangleMesh mesh, int index)
+        : base(mesh, index)
+    {
+        Owner = owner;
+    }
+
+    public Collider Owner { get; }
+
+    /// <summary>
+    /// Where a ray meets the triangle's front. Unlike the library's own test this counts a ray through a
+    /// shared edge or corner, so a ground ray at a grid point of a road mesh does not fall through.
+    /// </summary>
+    public bool RayCastFront(in JVector origin, in JVector direction, out float distance, out JVector normal)
+    {
+        distance = 0f;
+        GetWorldVertices(out var a, out var b, out var c);
+        var ab = b - a;
+        var ac = c - a;
+        normal = ab % ac;
+        var p = direction % ac;
+        float determinant = ab * p;
+        if (determinant <= 1e-12f) // parallel, or coming from behind
+            return false;
+        float inverse = 1f / determinant;
+        var fromA = origin - a;
+        float u = fromA * p * inverse;
+        if (u < -EdgeTolerance || u > 1f + EdgeTolerance)
+            return false;
+        var q = fromA % ab;
+        float v = direction * q * inverse;
+        if (v < -EdgeTolerance || u + v > 1f + EdgeTolerance)
+            return false;
+        distance = ac * q * inverse;
+        normal = JVector.Normalize(normal);
+        return distance >= 0f;
+    }
+}

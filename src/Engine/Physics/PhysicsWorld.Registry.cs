@@ -1,0 +1,158 @@
+using Jitter2.Dynamics;
+
+namespace JungleJaws.Engine.Physics;
+
+/// <summary>Colliders and rigid bodies joining and leaving the world as they are enabled and disabled.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> _colliders = new();
+    private readonly List<TerrainCollider> _terrains = new();
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<Collider> _moving = new();
+    private int _nextColliderId;
+
+    /// <summary>Colliders in the world: enabled, on active objects.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    internal void AddCollider(Collider collider)
+    {
+        if (_disposed || collider.IsRegistered)
+            return;
+        if (collider.Id == 0)
+            collider.Id = ++_nextColliderId;
+        collider.RegistryIndex = _colliders.Count;
+        _colliders.Add(collider);
+        if (collider is TerrainCollider terrain)
+        {
+            _terrains.Add(terrain);
+            return;
+        }
+
+        var rigidbody = collider.CanJoinRigidbody ? collider.GetComponent<Rigidbody>() : null;
+        Attach(collider, rigidbody?.Body ?? AddBody(new PhysicsBody(_world, collider.transform, owner: null)));
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (!collider.IsRegistered)
+            return;
+        int index = collider.RegistryIndex;
+        var last = _colliders[^1];
+        _colliders[index] = last;
+        last.RegistryIndex = index;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        collider.RegistryIndex = -1;
+        _triggers.Forget(collider);
+        if (collider is TerrainCollider terrain)
+            _terrains.Remove(terrain);
+        else if (!_disposed)
+            Detach(collider);
+    }
+
+    internal void AddRigidbody(Rigidbody rigidbody)
+    {
+        if (_disposed || rigidbody.Body is not null)
+            return;
+        var body = AddBody(new PhysicsBody(_world, rigidbody.transform, rigidbody));
+        rigidbody.Body = body;
+        // Shapes already on the object move over from their own bodies.
+        foreach (var component in rigidbody.gameObject.Components)
+        {
+            if (component is Collider { IsRegistered: true, CanJoinRigidbody: true, HasShapes: true } collider && collider.Body?.Owner is null)
+                _moving.Add(collider);
+        }
+
+        MoveColliders(body);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not { } body)
+            return;
+        rigidbody.Body = null;
+        if (_disposed)
+            return;
+        _moving.AddRange(body.Colliders);
+        MoveColliders(target: null);
+        RemoveBody(body);
+    }
+
+    /// <summary>Moves the colliders gathered in <see cref="_moving"/> onto a body, or onto their own.</summary>
+    private void MoveColliders(PhysicsBody? target)
+    {
+        foreach (var collider in _moving)
+        {
+            Detach(collider);
+            Attach(collider, target ?? AddBody(new PhysicsBody(_world, collider.transform, owner: null)));
+        }
+
+        _moving.Clear();
+    }
+
+    private PhysicsBody AddBody(PhysicsBody body)
+    {
+        body.Index = _bodies.Count;
+        _bodies.Add(body);
+        return body;
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        int index = body.Index;
+        var last = _bodies[^1];
+        _bodies[index] = last;
+        last.Index = index;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        body.Index = -1;
+        _world.Remove(body.Native);
+    }
+
+    private static void Attach(Collider collider, PhysicsBody body)
+    {
+        collider.Body = body;
+        body.Colliders.Add(collider);
+        collider.BuildShapes();
+        foreach (var shape in collider.Shapes)
+            body.Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.RefreshMass();
+    }
+
+    private void Detach(Collider collider)
+    {
+        if (collider.Body is not { } body)
+            return;
+        RemoveShapes(collider, body);
+        body.Colliders.Remove(collider);
+        collider.Body = null;
+        if (body.Owner is null)
+            RemoveBody(body);
+        else
+            body.RefreshMass();
+    }
+
+    private static void RemoveShapes(Collider collider, PhysicsBody body)
+    {
+        foreach (var shape in collider.Shapes)
+            body.Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        collider.Shapes.Clear();
+    }
+
+    /// <summary>Rebuilds the shapes of colliders whose size, centre or object scale changed.</summary>
+    private static void RebuildChangedShapes(PhysicsBody body)
+    {
+        bool rebuilt = false;
+        foreach (var collider in body.Colliders)
+        {
+            if (!collider.NeedsRebuild())
+                continue;
+            RemoveShapes(collider, body);
+            collider.BuildShapes();
+            foreach (var shape in collider.Shapes)
+                body.Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rebuilt = true;
+        }
+
+        if (rebuilt)
+            body.RefreshMass();
+    }
+}

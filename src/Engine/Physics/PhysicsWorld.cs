@@ -1,0 +1,145 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using JungleJaws.Engine.Core;
+
+namespace JungleJaws.Engine.Physics;
+
+/// <summary>
+/// The physics of one engine: rigid bodies, collision shapes and trigger contacts on a Jitter world,
+/// stepped at a fixed rate in the frame's physics phase. Game time drives it, so a time scale of 0
+/// stops bodies and triggers alike. After each step the world records which shapes overlap trigger
+/// shapes; new pairs become enter notifications and vanished ones exit notifications, all handed to
+/// the components of both objects once the frame's steps are done.
+/// </summary>
+public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
+{
+    private readonly World _world;
+    private readonly TriggerTracker _triggers = new();
+    private double _accumulator;
+    private bool _disposed;
+
+    private PhysicsWorld()
+    {
+        _world = new World { Gravity = new Vector3(0f, -9.81f, 0f) };
+        _world.BroadPhaseFilter = new ContactFilter();
+        _rayPre = AcceptRayCandidate;
+        _rayPost = AcceptRayHit;
+    }
+
+    /// <summary>Length of one physics step in game seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 1f / 60f;
+
+    /// <summary>Most steps one frame may take; time beyond them is dropped so a slow frame cannot snowball.</summary>
+    public int MaxStepsPerFrame { get; set; } = 3;
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Steps taken since the world was made.</summary>
+    public long StepCount { get; private set; }
+
+    internal World Native => _world;
+
+    /// <summary>Hooks a physics world into the engine's frame (once; later calls return the same world).</summary>
+    public static PhysicsWorld Install(EngineHost host)
+    {
+        var existing = host.GetService<PhysicsWorld>();
+        if (existing is not null)
+            return existing;
+        var world = new PhysicsWorld();
+        host.AddSystem(world);
+        return world;
+    }
+
+    /// <summary>The engine's physics world, installed on first use.</summary>
+    public static PhysicsWorld Of(EngineHost host) => host.GetService<PhysicsWorld>() ?? Install(host);
+
+    public void Run(FramePhase phase, EngineHost host)
+    {
+        if (phase != FramePhase.Physics || _disposed)
+            return;
+        int steps = TakeSteps(host.Clock.DeltaTime);
+        for (int i = 0; i < steps; i++)
+            Step(stepsLeft: steps - i, firstOfFrame: i == 0);
+        if (steps > 0)
+            WriteDynamicPoses();
+        _triggers.Deliver(host.Lifecycle);
+    }
+
+    private int TakeSteps(float deltaSeconds)
+    {
+        float step = FixedDeltaTime;
+        _accumulator += deltaSeconds;
+        int steps = (int)((_accumulator + step * 1e-3) / step);
+        if (steps > MaxStepsPerFrame)
+        {
+            _accumulator = 0;
+            return MaxStepsPerFrame;
+        }
+
+        _accumulator = Math.Max(0, _accumulator - steps * step);
+        return steps;
+    }
+
+    private void Step(int stepsLeft, bool firstOfFrame)
+    {
+        float seconds = FixedDeltaTime;
+        for (int i = 0; i < _bodies.Count; i++)
+            PrepareBody(_bodies[i], stepsLeft, firstOfFrame, seconds);
+        _world.Step(seconds, multiThread: false);
+        StepCount++;
+        KeepBodiesOnTerrain();
+        _triggers.BeginStep();
+        FindTriggerOverlaps();
+        _triggers.EndStep();
+    }
+
+    private void PrepareBody(PhysicsBody body, int stepsLeft, bool firstOfFrame, float seconds)
+    {
+        if (firstOfFrame)
+        {
+            if (body.Owner is not null)
+                body.ApplySettings(seconds);
+            RebuildChangedShapes(body);
+        }
+
+        if (body.IsDynamic)
+        {
+            if (firstOfFrame && body.Transform.Version != body.SyncedVersion)
+                body.Teleport();
+            return;
+        }
+
+        if (body.Native.MotionType == MotionType.Static)
+        {
+            if (body.Transform.Version == body.SyncedVersion)
+                return;
+            // A shape whose object moves follows it as a kinematic body from now on.
+            body.Native.MotionType = MotionType.Kinematic;
+        }
+
+        body.FollowTransform(stepsLeft, seconds);
+    }
+
+    private void WriteDynamicPoses()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsDynamic && body.Native.IsActive)
+                body.WritePose();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _world.Dispose();
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace JungleJaws.Engine.Physics;
+
+/// <summary>A sphere around <see cref="center"/>; the radius grows with the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public Vector3 center;
+    public float radius = 0.5f;
+
+    internal override ShapeGeometry Geometry => new(center, new Vector3(radius, 0f, 0f));
+
+    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
+    {
+        float largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        into.Add(new ColliderShape(this, new SphereShape(Positive(radius * largest)), center * scale));
+    }
+}

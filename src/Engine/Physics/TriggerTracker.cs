@@ -1,0 +1,141 @@
+using JungleJaws.Engine.Core;
+
+namespace JungleJaws.Engine.Physics;
+
+/// <summary>
+/// The set of shape pairs touching a trigger, step after step. The pairs found in a step are compared
+/// with those of the step before: new ones queue an enter, vanished ones an exit. A shape that leaves the
+/// world (disabled, its object deactivated or destroyed) queues an exit for each of its pairs at once;
+/// the queue is handed out at the end of the next physics phase, whether or not the world steps in it.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private List<TriggerPair> _previous = new(64);
+    private HashSet<TriggerPair> _previousSet = new(64);
+    private List<TriggerPair> _current = new(64);
+    private HashSet<TriggerPair> _currentSet = new(64);
+    private readonly List<TriggerEvent> _events = new(64);
+    private readonly List<Component> _receivers = new(16);
+
+    /// <summary>Pairs touching after the last step.</summary>
+    public int PairCount => _previous.Count;
+
+    public void BeginStep()
+    {
+        _current.Clear();
+        _currentSet.Clear();
+    }
+
+    /// <summary>Records a touching pair; false when it was already recorded in this step.</summary>
+    public bool Add(TriggerPair pair)
+    {
+        if (!_currentSet.Add(pair))
+            return false;
+        _current.Add(pair);
+        return true;
+    }
+
+    public bool Contains(TriggerPair pair) => _currentSet.Contains(pair);
+
+    public void EndStep()
+    {
+        foreach (var pair in _current)
+        {
+            if (!_previousSet.Contains(pair))
+                _events.Add(new TriggerEvent(pair, Enter: true));
+        }
+
+        foreach (var pair in _previous)
+        {
+            if (!_currentSet.Contains(pair))
+                _events.Add(new TriggerEvent(pair, Enter: false));
+        }
+
+        (_previous, _current) = (_current, _previous);
+        (_previousSet, _currentSet) = (_currentSet, _previousSet);
+    }
+
+    /// <summary>Ends every pair of a shape that left the world.</summary>
+    public void Forget(Collider collider)
+    {
+        for (int i = _previous.Count - 1; i >= 0; i--)
+        {
+            var pair = _previous[i];
+            if (!pair.Involves(collider))
+                continue;
+            _previous.RemoveAt(i);
+            _previousSet.Remove(pair);
+            _events.Add(new TriggerEvent(pair, Enter: false));
+        }
+    }
+
+    /// <summary>Tells both objects of every queued pair, in order; shapes leaving meanwhile are told too.</summary>
+    public void Deliver(Lifecycle lifecycle)
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            Notify(lifecycle, e.Pair.Trigger, e.Pair.Other, e.Enter);
+            Notify(lifecycle, e.Pair.Other, e.Pair.Trigger, e.Enter);
+        }
+
+        _events.Clear();
+    }
+
+    /// <summary>Calls every live component of the shape's object, enabled or not, with the other shape.</summary>
+    private void Notify(Lifecycle lifecycle, Collider receiver, Collider other, bool enter)
+    {
+        var target = receiver.gameObject;
+        if (target.IsDestroyed)
+            return;
+        _receivers.Clear();
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            _receivers.Add(components[i]);
+        foreach (var component in _receivers)
+        {
+            if (component.IsDestroyed || component.State != ComponentState.Awake)
+                continue;
+            try
+            {
+                if (enter)
+                    component.OnTriggerEnter(other);
+                else
+                    component.OnTriggerExit(other);
+            }
+            catch (Exception e)
+            {
+                lifecycle.Report(component, enter ? "OnTriggerEnter" : "OnTriggerExit", e);
+            }
+        }
+
+        _receivers.Clear();
+    }
+}
+
+/// <summary>
+/// A trigger shape and a shape touching it. Between two triggers the one that joined the world first
+/// is <see cref="Trigger"/>, so each pair has one spelling.
+/// </summary>
+internal readonly struct TriggerPair : IEquatable<TriggerPair>
+{
+    public TriggerPair(Collider trigger, Collider other)
+    {
+        Trigger = trigger;
+        Other = other;
+    }
+
+    public Collider Trigger { get; }
+
+    public Collider Other { get; }
+
+    public bool Involves(Collider collider) => ReferenceEquals(Trigger, collider) || ReferenceEquals(Other, collider);
+
+    public bool Equals(TriggerPair other) => ReferenceEquals(Trigger, other.Trigger) && ReferenceEquals(Other, other.Other);
+
+    public override bool Equals(object? obj) => obj is TriggerPair other && Equals(other);
+
+    public override int GetHashCode() => Trigger.Id * 73856093 ^ Other.Id;
+}
+
+internal readonly record struct TriggerEvent(TriggerPair Pair, bool Enter);

@@ -1,0 +1,91 @@
+using System.Numerics;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Physics;
+
+namespace JungleJaws.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    [Theory]
+    [InlineData(false, true, 0.5f)]  // falls onto the ground (top at y = 0) and rests
+    [InlineData(true, true, 4f)]    // kinematic: stays where its transform is
+    [InlineData(false, false, 4f)]  // no gravity: floats
+    public void ABoxAboveTheGroundFallsAndRestsUnlessKinematicOrWeightless(bool kinematic, bool gravity, float restingY)
+    {
+        using var s = new PhysicsScene();
+        s.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var crate = s.Box("Crate", new Vector3(0f, 4f, 0f), Vector3.One);
+        s.Body(crate, kinematic, gravity);
+
+        s.Frames(120);
+
+        Assert.Equal(restingY, crate.transform.position.Y, 0.05f);
+        Assert.Equal(0f, crate.transform.position.X, 0.05f);
+    }
+
+    [Fact]
+    public void ABodyAddedAtRunTimeTakesTheSettingsGivenBeforeItJoinedAndFallsOnceReleased()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var bone = s.Box("Head", new Vector3(0f, 3f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+        s.Frames(2);
+        Assert.Null(bone.GetComponent<Rigidbody>());
+
+        // The ragdoll rig's way: fetch, add when missing, set up as a kinematic, weightless part.
+        var body = bone.GetComponent<Rigidbody>() ?? bone.gameObject.AddComponent<Rigidbody>();
+        body.mass = 1f;
+        body.angularDrag = 1f;
+        body.useGravity = false;
+        body.isKinematic = true;
+        Assert.Same(body, bone.GetComponent<Rigidbody>());
+        s.Frames(60);
+        Assert.Equal(3f, bone.transform.position.Y, 0.001f);
+
+        body.isKinematic = false;
+        body.useGravity = true;
+        s.Frames(120);
+        Assert.Equal(0.2f, bone.transform.position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void AKinematicBodyMovedByItsTransformPushesADynamicOneAside()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var crate = s.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        s.Body(crate);
+        var pusher = s.Box("Pusher", new Vector3(-3f, 0.5f, 0f), new Vector3(1f, 1f, 3f));
+        s.Body(pusher, kinematic: true);
+        s.Frames(30);
+
+        for (int i = 0; i < 60; i++)
+        {
+            pusher.transform.position += new Vector3(0.05f, 0f, 0f);
+            s.Frames(1);
+        }
+
+        Assert.Equal(0f, pusher.transform.position.X, 0.001f);
+        Assert.True(crate.transform.position.X > 0.9f, $"crate at {crate.transform.position}");
+    }
+
+    [Fact]
+    public void ADynamicBodyLandsOnTheTerrainAndATeleportBySettingItsTransformHolds()
+    {
+        using var s = new PhysicsScene();
+        var terrain = s.Object("Ground", Vector3.Zero).AddComponent<TerrainCollider>();
+        terrain.heightFunction = (x, z) => 2f + 0.1f * x;
+        var rock = s.Object("Rock", new Vector3(0f, 6f, 0f)).AddComponent<SphereCollider>();
+        var body = s.Body(rock);
+
+        s.Frames(120);
+        Assert.InRange(rock.transform.position.Y, 2.4f, 2.75f); // radius 0.5 over ground at 2 (sampled over its footprint)
+        Assert.True(body.velocity.Y > -0.5f);
+
+        rock.transform.position = new Vector3(10f, 8f, 0f);
+        s.Frames(1);
+        Assert.Equal(10f, rock.transform.position.X, 0.1f);
+        s.Frames(120);
+        Assert.InRange(rock.transform.position.Y, 3.4f, 3.75f);
+    }
+}
