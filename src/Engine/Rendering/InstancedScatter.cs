@@ -56,7 +56,7 @@ public sealed class InstancedScatter : Component
 
     public Material? sharedMaterial;
 
-    private readonly ScatterCells _cells = new();
+    private ScatterCells _cells = new();
     private ModelEntry[] _models = [];
     private int _placedVersion = -1;
 
@@ -68,7 +68,13 @@ public sealed class InstancedScatter : Component
 
     internal ReadOnlySpan<Matrix4x4> WorldMatrices => _cells.Matrices;
 
-    protected internal override void Awake() => _models = ResolveModels();
+    protected internal override void Awake()
+    {
+        // A copy of a template places its own crowd around its own position.
+        _cells = new ScatterCells();
+        _placedVersion = -1;
+        _models = ResolveModels();
+    }
 
     protected internal override void OnEnable() => RenderWorld.Add(RenderWorld.Of(Engine).Scatters, this);
 

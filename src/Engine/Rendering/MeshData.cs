@@ -1,4 +1,5 @@
 using System.Numerics;
+using JungleJaws.Engine.Core;
 
 namespace JungleJaws.Engine.Rendering;
 
@@ -6,6 +7,7 @@ namespace JungleJaws.Engine.Rendering;
 /// A triangle mesh in device-independent form: per-vertex position, normal and colour, and a triangle list.
 /// Flat shading is the intended look, so vertices are not shared between faces of different normals.
 /// </summary>
+[SharedAsset]
 public sealed class MeshData
 {
     /// <summary>16-bit indices are enough for every mesh we draw, and halve index memory.</summary>

@@ -125,6 +125,8 @@ public sealed class MeshRenderer : Component
 
     protected internal override void Awake()
     {
+        // A copy made from a template starts with the template's cached pose; its own transform decides.
+        _cachedVersion = -1;
         if (mesh is null && model is null && !string.IsNullOrEmpty(modelName))
         {
             if (ModelCatalog.TryGet(modelName, out var entry))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using JungleJaws.Engine.Core;
 
 namespace JungleJaws.Engine.Rendering;
 
@@ -6,6 +7,7 @@ namespace JungleJaws.Engine.Rendering;
 /// A named model made of parts in a hierarchy. Animation rotates parts by name around their pivots;
 /// at rest no part is rotated. Forward is +Z, up is +Y, units are metres.
 /// </summary>
+[SharedAsset]
 public sealed class ModelData
 {
     private readonly Dictionary<string, int> _indexByName;
