@@ -42,11 +42,12 @@ public static class AudioClips
     /// <summary>The clip of that name, or null when the game has no such sound.</summary>
     public static AudioClip? Get(string name) => Made.TryGetValue(name, out var clip) ? clip.Value : null;
 
-    /// <summary>Makes every clip on a worker thread, so the first scene does not wait for its music.</summary>
+    /// <summary>Makes every clip on a worker thread, so the first scene does not wait for its music (the
+    /// menu's bed and the click come first, as the first screen needs them).</summary>
     public static Task WarmUpInBackground() => Task.Run(() =>
     {
-        foreach (var clip in Made.Values)
-            _ = clip.Value;
+        foreach (var name in Made.Keys.OrderBy(n => n is MusicMenu or Click ? 0 : 1))
+            _ = Made[name].Value;
     });
 
     /// <summary>A fresh copy of the named sound, made now (the catalogue keeps its own).</summary>

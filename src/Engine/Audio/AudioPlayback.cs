@@ -13,15 +13,15 @@ internal sealed class AudioPlayback
     /// <summary>Listed by the audio system as sounding.</summary>
     public bool Tracked;
 
-    public bool IsPlaying(double now, bool loop)
+    public bool IsPlaying(double now)
     {
-        if (_hasMain && _main.IsSoundingAt(now, loop))
+        if (_hasMain && _main.IsSoundingAt(now))
             return true;
         if (_oneShots is not null)
         {
             foreach (var shot in _oneShots)
             {
-                if (shot.IsSoundingAt(now, false))
+                if (shot.IsSoundingAt(now))
                     return true;
             }
         }
@@ -57,11 +57,11 @@ internal sealed class AudioPlayback
     }
 
     /// <summary>Retires ended voices and sends changed gains; false once nothing sounds.</summary>
-    public bool Refresh(double now, bool loop, float sourceGain, IAudioDevice device)
+    public bool Refresh(double now, float sourceGain, IAudioDevice device)
     {
         if (_hasMain)
         {
-            if (_main.IsSoundingAt(now, loop))
+            if (_main.IsSoundingAt(now))
                 SendGain(ref _main, sourceGain, device);
             else
                 StopMain(device);
@@ -72,7 +72,7 @@ internal sealed class AudioPlayback
             for (int i = _oneShots.Count - 1; i >= 0; i--)
             {
                 var shot = _oneShots[i];
-                if (shot.IsSoundingAt(now, false))
+                if (shot.IsSoundingAt(now))
                 {
                     SendGain(ref shot, sourceGain, device);
                     _oneShots[i] = shot;

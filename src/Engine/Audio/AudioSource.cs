@@ -6,8 +6,9 @@ namespace JungleJaws.Engine.Audio;
 /// <summary>
 /// Plays clips on its scene object. <see cref="Play"/> starts <see cref="clip"/> from its beginning;
 /// <see cref="PlayOneShot"/> lays another clip over whatever plays. A clip sounds for its length in real
-/// time (the game's time scale does not hold it), a looping clip until stopped. Disabling the source or
-/// its object stops it; enabling it again with <see cref="playOnAwake"/> plays <see cref="clip"/> anew.
+/// time (the game's time scale does not hold it), a looping clip until stopped; <see cref="loop"/> is read
+/// when the clip starts. Disabling the source or its object stops it; enabling it again with
+/// <see cref="playOnAwake"/> plays <see cref="clip"/> anew.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -34,7 +35,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>True while <see cref="clip"/> or a one-shot is sounding.</summary>
-    public bool isPlaying => Playbacks.TryGetValue(this, out var playback) && playback.IsPlaying(Now, loop);
+    public bool isPlaying => Playbacks.TryGetValue(this, out var playback) && playback.IsPlaying(Now);
 
     private double Now => Engine.Clock.UnscaledTime;
 
@@ -98,7 +99,7 @@ public sealed class AudioSource : Component
             return false;
         }
 
-        return playback.Refresh(now, loop, Gain, device);
+        return playback.Refresh(now, Gain, device);
     }
 
     internal void Untrack()
@@ -109,7 +110,7 @@ public sealed class AudioSource : Component
 
     private AudioVoice Start(AudioClip sound, float volumeScale, bool looping, AudioSystem? system, AudioPlayback playback)
     {
-        var voice = new AudioVoice { Clip = sound, StartedAt = Now, VolumeScale = volumeScale };
+        var voice = new AudioVoice { Clip = sound, StartedAt = Now, VolumeScale = volumeScale, Loop = looping };
         if (system is null)
             return voice;
         voice.SentGain = voice.GainFor(Gain);

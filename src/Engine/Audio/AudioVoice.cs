@@ -9,8 +9,11 @@ internal struct AudioVoice
     public int DeviceVoice;
     public float SentGain;
 
+    /// <summary>Fixed when the voice starts, as on the device: changing a source's loop flag affects its next play.</summary>
+    public bool Loop;
+
     /// <summary>A voice sounds for its clip's length in real time, so a frozen game still hears its clicks.</summary>
-    public readonly bool IsSoundingAt(double now, bool loop) => loop || now - StartedAt < Clip.length;
+    public readonly bool IsSoundingAt(double now) => Loop || now - StartedAt < Clip.length;
 
     /// <summary>The gain heard: the source's (0 when muted) times this voice's scale, within 0..1.</summary>
     public readonly float GainFor(float sourceGain)
