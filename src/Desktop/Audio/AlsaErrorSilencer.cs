@@ -20,8 +20,8 @@ internal static unsafe class AlsaErrorSilencer
             return NothingToRestore.Instance;
         }
 
-        var set = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>, int>)setHandler;
-        set(&Ignore);
+        var set = (delegate* unmanaged[Cdecl]<IntPtr, int>)setHandler;
+        set((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>)&Ignore);
         return new Restore(library, set);
     }
 
@@ -34,9 +34,9 @@ internal static unsafe class AlsaErrorSilencer
     private sealed class Restore : IDisposable
     {
         private readonly IntPtr _library;
-        private readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>, int> _set;
+        private readonly delegate* unmanaged[Cdecl]<IntPtr, int> _set;
 
-        public Restore(IntPtr library, delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>, int> set)
+        public Restore(IntPtr library, delegate* unmanaged[Cdecl]<IntPtr, int> set)
         {
             _library = library;
             _set = set;
@@ -44,7 +44,7 @@ internal static unsafe class AlsaErrorSilencer
 
         public void Dispose()
         {
-            _set(null); // back to the library's own printer
+            _set(IntPtr.Zero); // back to the library's own printer
             NativeLibrary.Free(_library);
         }
     }

@@ -15,7 +15,8 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
     private AudioSystem(IAudioDevice device) => Device = device;
 
-    public IAudioDevice Device { get; }
+    /// <summary>The device sound goes to; once the system is disposed, a silent one, so late calls are harmless.</summary>
+    public IAudioDevice Device { get; private set; }
 
     /// <summary>Sources with at least one voice not yet retired.</summary>
     public int SoundingSources => _sounding.Count;
@@ -69,5 +70,6 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         _disposed = true;
         _sounding.Clear();
         Device.Dispose();
+        Device = new SilentAudioDevice(null);
     }
 }
