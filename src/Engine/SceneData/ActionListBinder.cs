@@ -1,0 +1,100 @@
+using System.Reflection;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Core.Scenes;
+
+namespace JungleJaws.Engine.SceneData;
+
+/// <summary>
+/// Checks an action list of the file: every entry "{ target: Path, call: Type.Method, arg: value }"
+/// must name an object that exists, a component type it carries ("GameObject" for the object itself)
+/// and a public method of it that takes no argument, or one the value fits.
+/// </summary>
+internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder values)
+{
+    public BoundValue Bind(DataNode node, ObjectPlan owner, string what)
+    {
+        if (node is not DataSequence list)
+            throw node.Fault($"{what}: expected a list of actions {{ target: Path, call: Type.Method, arg: value }}, got {node.Describe()}");
+        var actions = new PlannedAction[list.Count];
+        for (int i = 0; i < actions.Length; i++)
+            actions[i] = BindAction(list.Items[i], owner, $"{what}[{i}]");
+        return new ActionListValue(actions);
+    }
+
+    private PlannedAction BindAction(DataNode node, ObjectPlan owner, string what)
+    {
+        if (node is not DataMapping map)
+            throw node.Fault($"{what}: expected an action {{ target: Path, call: Type.Method, arg: value }}, got {node.Describe()}");
+        foreach (var key in map.Entries.Select(e => e.Key))
+        {
+            if (key.Value is not ("target" or "call" or "arg"))
+                throw key.Fault($"{what}: unknown action key '{key.Value}' (target, call, arg)");
+        }
+
+        var targetNode = map.Get("target") ?? throw map.Fault($"{what}: the action has no target");
+        var callNode = map.Get("call") ?? throw map.Fault($"{what}: the action has no call");
+        var target = values.Resolve(targetNode, owner, what);
+        var call = ScalarValues.Text(callNode, what);
+        int dot = call.LastIndexOf('.');
+        if (dot <= 0 || dot == call.Length - 1)
+            throw callNode.Fault($"{what}: call '{call}' is not of the form Type.Method");
+        var typeName = call[..dot];
+        var methodName = call[(dot + 1)..];
+
+        Type? componentType = null;
+        if (typeName != nameof(GameObject))
+        {
+            if (!components.TryGet(typeName, out var type))
+                throw callNode.Fault($"{what}: unknown component type '{typeName}'");
+            if (!target.HasComponent(type))
+                throw targetNode.Fault($"{what}: '{target.Path}' has no {typeName} component");
+            componentType = type;
+        }
+
+        var methods = (componentType ?? typeof(GameObject)).GetMethods(BindingFlags.Public | BindingFlags.Instance)
+            .Where(m => m.Name == methodName && !m.IsGenericMethodDefinition).ToArray();
+        if (methods.Length == 0)
+            throw callNode.Fault($"{what}: unknown method '{call}'");
+
+        var argNode = map.Get("arg");
+        if (argNode is null)
+        {
+            if (!methods.Any(m => m.GetParameters().Length == 0))
+                throw callNode.Fault($"{what}: {call} needs an argument (arg:)");
+            return new PlannedAction(target, componentType, methodName, ActionArgumentKind.None, null, node);
+        }
+
+        return WithArgument(owner, target, componentType, methods, argNode, call, node, what);
+    }
+
+    /// <summary>The first one-argument overload the value fits, checked in declaration order.</summary>
+    private PlannedAction WithArgument(ObjectPlan owner, ObjectPlan target, Type? componentType, MethodInfo[] methods, DataNode argNode, string call, DataNode node, string what)
+    {
+        SceneLoadException? firstMismatch = null;
+        foreach (var method in methods)
+        {
+            var parameters = method.GetParameters();
+            if (parameters.Length != 1)
+                continue;
+            var parameterType = parameters[0].ParameterType;
+            try
+            {
+                var argument = values.Bind(argNode, parameterType, owner, $"{what}.arg");
+                return new PlannedAction(target, componentType, method.Name, KindOf(parameterType), argument, node);
+            }
+            catch (SceneLoadException mismatch)
+            {
+                firstMismatch ??= mismatch;
+            }
+        }
+
+        throw firstMismatch ?? argNode.Fault($"{what}: {call} takes no argument");
+    }
+
+    private static ActionArgumentKind KindOf(Type parameter) =>
+        parameter == typeof(int) ? ActionArgumentKind.Int
+        : parameter == typeof(float) ? ActionArgumentKind.Float
+        : parameter == typeof(string) ? ActionArgumentKind.String
+        : parameter == typeof(bool) ? ActionArgumentKind.Bool
+        : ActionArgumentKind.Object;
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using JungleJaws.Engine.Core;
+
+namespace JungleJaws.Engine.SceneData;
+
+/// <summary>
+/// A scene object as the file describes it, checked but not yet created. Plans form the whole tree of
+/// the scene (prefabs expanded) so references can be resolved before a single object exists.
+/// </summary>
+internal sealed class ObjectPlan
+{
+    private readonly List<ObjectPlan> _children = new();
+    private readonly Dictionary<string, ObjectPlan> _childrenByName = new(StringComparer.Ordinal);
+
+    public ObjectPlan(string name, DataNode origin)
+    {
+        Name = name;
+        Origin = origin;
+    }
+
+    /// <summary>The invisible top of a scene's tree; its children are the scene's root objects.</summary>
+    public static ObjectPlan SceneTop(DataNode origin) => new("", origin) { IsSceneTop = true };
+
+    public bool IsSceneTop { get; private init; }
+
+    public string Name { get; set; }
+
+    /// <summary>Where the object's name was written: faults about the object point here.</summary>
+    public DataNode Origin { get; set; }
+
+    public ObjectPlan? Parent { get; private set; }
+
+    public string? Tag { get; set; }
+
+    public int Layer { get; set; }
+
+    public bool Active { get; set; } = true;
+
+    public Vector3 Position { get; set; }
+
+    /// <summary>Euler angles in degrees.</summary>
+    public Vector3 Rotation { get; set; }
+
+    public Vector3 Scale { get; set; } = Vector3.One;
+
+    public IReadOnlyList<ObjectPlan> Children => _children;
+
+    public List<ComponentPlan> Components { get; } = new();
+
+    /// <summary>The created object, once the build has made it.</summary>
+    public GameObject? Instance { get; set; }
+
+    public string Path => Parent is null || Parent.IsSceneTop ? Name : Parent.Path + "/" + Name;
+
+    public ObjectPlan? Child(string name) => _childrenByName.GetValueOrDefault(name);
+
+    /// <summary>Siblings share no name: a path must lead to one object.</summary>
+    public void AddChild(ObjectPlan child)
+    {
+        if (!_childrenByName.TryAdd(child.Name, child))
+        {
+            var where = IsSceneTop ? "at the scene root" : $"under '{Path}'";
+            throw child.Origin.Fault($"duplicate object name '{child.Name}' {where}");
+        }
+
+        child.Parent = this;
+        _children.Add(child);
+    }
+
+    public bool HasComponent(Type type) => Components.Any(c => type.IsAssignableFrom(c.Type));
+}
+
+/// <summary>A component to add, with the fields the file sets on it in the order written.</summary>
+internal sealed class ComponentPlan(Type type, DataScalar typeNode)
+{
+    private readonly List<FieldPlan> _fields = new();
+
+    public Type Type { get; } = type;
+
+    public DataScalar TypeNode { get; } = typeNode;
+
+    public IReadOnlyList<FieldPlan> Fields => _fields;
+
+    public BoundField[] Bound { get; set; } = Array.Empty<BoundField>();
+
+    public Component? Instance { get; set; }
+
+    /// <summary>Sets a field; a prefab instance's value replaces the prefab's.</summary>
+    public void SetField(FieldPlan field)
+    {
+        int existing = _fields.FindIndex(f => f.Member.Name == field.Member.Name);
+        if (existing >= 0)
+            _fields[existing] = field;
+        else
+            _fields.Add(field);
+    }
+}
+
+internal sealed record FieldPlan(BindableMember Member, DataScalar Key, DataNode Value);
+
+internal readonly record struct BoundField(BindableMember Member, BoundValue Value, DataNode Origin, string What);

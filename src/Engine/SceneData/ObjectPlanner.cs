@@ -1,0 +1,149 @@
+namespace JungleJaws.Engine.SceneData;
+
+/// <summary>
+/// Turns the parsed file into the tree of <see cref="ObjectPlan"/>s: object settings, prefabs expanded
+/// with the instance's overrides, component types and field names checked. Field values are checked
+/// afterwards, once every object a reference may name is known.
+/// </summary>
+internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles prefabs)
+{
+    /// <summary>Prefabs of prefabs could otherwise multiply a small file into millions of objects.</summary>
+    public const int MaxObjects = 100_000;
+
+    public const int MaxHierarchyDepth = 100;
+
+    private int _objects;
+
+    public ObjectPlan PlanScene(DataNode root)
+    {
+        if (root is not DataMapping map)
+            throw root.Fault("a scene file is a mapping with an 'objects' list");
+        foreach (var key in map.Entries.Select(e => e.Key))
+        {
+            if (key.Value != "objects")
+                throw key.Fault($"unknown scene key '{key.Value}' (objects)");
+        }
+
+        var top = ObjectPlan.SceneTop(root);
+        if (map.Get("objects") is { } objects)
+            AddChildren(top, objects, chain: null, depth: 0);
+        return top;
+    }
+
+    private ObjectPlan PlanObject(DataNode node, PrefabChain? chain, int depth)
+    {
+        if (node is not DataMapping map)
+            throw node.Fault($"an object is a mapping (name, components, children...), got {node.Describe()}");
+        if (depth >= MaxHierarchyDepth)
+            throw node.Fault($"objects nested deeper than {MaxHierarchyDepth} levels");
+        if (++_objects > MaxObjects)
+            throw node.Fault($"the scene expands to more than {MaxObjects} objects");
+
+        ObjectPlan plan;
+        int inherited = 0;
+        if (map.Get("prefab") is { } include)
+        {
+            var prefabRoot = prefabs.Load(include, chain, out var inner);
+            _objects--;
+            plan = PlanObject(prefabRoot, inner, depth);
+            inherited = plan.Components.Count;
+        }
+        else
+        {
+            var nameNode = map.Get("name") ?? throw map.Fault("the object has no name");
+            plan = new ObjectPlan(ScalarValues.Text(nameNode, "name"), nameNode);
+        }
+
+        var overridden = new HashSet<ComponentPlan>();
+        foreach (var (key, value) in map.Entries)
+        {
+            switch (key.Value)
+            {
+                case "name":
+                    plan.Name = ScalarValues.Text(value, "name");
+                    plan.Origin = value;
+                    break;
+                case "prefab":
+                    break;
+                case "tag":
+                    plan.Tag = ScalarValues.Text(value, "tag");
+                    break;
+                case "layer":
+                    plan.Layer = Layer(value);
+                    break;
+                case "active":
+                    plan.Active = ScalarValues.Bool(value, "active");
+                    break;
+                case "position":
+                    plan.Position = ScalarValues.Vector3(value, "position");
+                    break;
+                case "rotation":
+                    plan.Rotation = ScalarValues.Vector3(value, "rotation");
+                    break;
+                case "scale":
+                    plan.Scale = ScalarValues.Vector3(value, "scale", uniformAllowed: true);
+                    break;
+                case "components":
+                    foreach (var item in List(value, "components"))
+                        AddComponent(plan, item, inherited, overridden);
+                    break;
+                case "children":
+                    AddChildren(plan, value, chain, depth + 1);
+                    break;
+                default:
+                    throw key.Fault($"unknown object key '{key.Value}' (name, tag, layer, active, position, rotation, scale, prefab, components, children)");
+            }
+        }
+
+        return plan;
+    }
+
+    private void AddChildren(ObjectPlan parent, DataNode list, PrefabChain? chain, int depth)
+    {
+        foreach (var item in List(list, parent.IsSceneTop ? "objects" : "children"))
+            parent.AddChild(PlanObject(item, chain, depth));
+    }
+
+    /// <summary>A component entry; on a prefab instance it sets fields of the prefab's own component of
+    /// that type (the first not yet overridden) rather than adding a second one.</summary>
+    private void AddComponent(ObjectPlan plan, DataNode node, int inherited, HashSet<ComponentPlan> overridden)
+    {
+        if (node is not DataMapping map)
+            throw node.Fault($"a component is a mapping with a type and its fields, got {node.Describe()}");
+        if (map.Get("type") is not DataScalar { IsNull: false } typeNode)
+            throw map.Fault("the component has no type");
+        if (!components.TryGet(typeNode.Value, out var type))
+            throw typeNode.Fault($"unknown component type '{typeNode.Value}'");
+        if (type.GetConstructor(Type.EmptyTypes) is null)
+            throw typeNode.Fault($"{type.Name} cannot be created from scene data: it has no public constructor without arguments");
+
+        var component = plan.Components.Take(inherited).FirstOrDefault(c => c.Type == type && !overridden.Contains(c));
+        if (component is null)
+        {
+            component = new ComponentPlan(type, typeNode);
+            plan.Components.Add(component);
+        }
+
+        overridden.Add(component);
+        foreach (var (key, value) in map.Entries)
+        {
+            if (key.Value == "type")
+                continue;
+            var member = BindableMembers.Find(type, key.Value) ?? throw key.Fault($"{type.Name} has no field '{key.Value}'");
+            component.SetField(new FieldPlan(member, key, value));
+        }
+    }
+
+    private static IReadOnlyList<DataNode> List(DataNode node, string what) => node switch
+    {
+        DataSequence list => list.Items,
+        DataScalar { IsNull: true } => Array.Empty<DataNode>(),
+        _ => throw node.Fault($"{what}: expected a list, got {node.Describe()}"),
+    };
+
+    private static int Layer(DataNode node)
+    {
+        var layer = (int)ScalarValues.Integer(node, typeof(int), "layer");
+        return layer is >= 0 and <= 31 ? layer : throw node.Fault($"layer: layers run from 0 to 31, got {layer}");
+    }
+}

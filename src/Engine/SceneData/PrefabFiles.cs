@@ -1,0 +1,39 @@
+namespace JungleJaws.Engine.SceneData;
+
+/// <summary>
+/// The prefab files one load uses, each read once. A prefab that includes itself, directly or through
+/// others, is refused at the include that closes the circle.
+/// </summary>
+internal sealed class PrefabFiles(string contentRoot)
+{
+    private readonly Dictionary<string, DataMapping> _loaded = new(StringComparer.Ordinal);
+
+    /// <summary>The root object of the prefab named by <paramref name="include"/> ("prefabs/marker.yaml").</summary>
+    public DataMapping Load(DataNode include, PrefabChain? chain, out PrefabChain inner)
+    {
+        if (include is not DataScalar { IsNull: false } scalar)
+            throw include.Fault($"prefab: expected a file path such as prefabs/marker.yaml, got {include.Describe()}");
+        var file = ContentPaths.Normalize(contentRoot, scalar.Value);
+        if (chain is not null && chain.Contains(file))
+            throw include.Fault($"prefab cycle: {chain.Describe()} -> {file}");
+        inner = new PrefabChain(file, chain);
+
+        if (_loaded.TryGetValue(file, out var root))
+            return root;
+        var full = Path.Combine(contentRoot, file);
+        if (!File.Exists(full))
+            throw include.Fault($"prefab '{file}' not found");
+        var node = YamlDataReader.Read(file, File.ReadAllBytes(full));
+        root = node as DataMapping ?? throw node.Fault("a prefab file is one object: a mapping with a name, components and children");
+        _loaded[file] = root;
+        return root;
+    }
+}
+
+/// <summary>The prefab files being expanded, innermost first.</summary>
+internal sealed record PrefabChain(string File, PrefabChain? Outer)
+{
+    public bool Contains(string file) => File == file || (Outer?.Contains(file) ?? false);
+
+    public string Describe() => Outer is null ? File : $"{Outer.Describe()} -> {File}";
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Numerics;
+using JungleJaws.Engine.Rendering;
+
+namespace JungleJaws.Engine.SceneData;
+
+/// <summary>
+/// Plain values from scene data: numbers, booleans, text, enum names, vectors and colours. Numbers and
+/// booleans must be written plain; "120" in quotes is text, and a text where a number belongs is a fault.
+/// <paramref name="what"/> in every method names the field for the error line.
+/// </summary>
+internal static class ScalarValues
+{
+    public static string Text(DataNode node, string what) => node is DataScalar s
+        ? s.Value
+        : throw node.Fault($"{what}: expected text, got {node.Describe()}");
+
+    public static bool Bool(DataNode node, string what)
+    {
+        if (node is DataScalar { IsPlain: true } s)
+        {
+            switch (s.Value)
+            {
+                case "true" or "True" or "TRUE":
+                    return true;
+                case "false" or "False" or "FALSE":
+                    return false;
+            }
+        }
+
+        throw WrongKind(node, what, "true or false");
+    }
+
+    public static object Integer(DataNode node, Type type, string what)
+    {
+        if (node is not DataScalar { IsPlain: true } s || !long.TryParse(s.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
+            throw WrongKind(node, what, "a whole number");
+        try
+        {
+            return Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
+        }
+        catch (OverflowException)
+        {
+            throw node.Fault($"{what}: {value} does not fit in {type.Name}");
+        }
+    }
+
+    public static double Number(DataNode node, string what)
+    {
+        if (node is DataScalar { IsPlain: true } s)
+        {
+            switch (s.Value)
+            {
+                case ".inf" or ".Inf" or "+.inf":
+                    return double.PositiveInfinity;
+                case "-.inf" or "-.Inf":
+                    return double.NegativeInfinity;
+                case ".nan" or ".NaN":
+                    return double.NaN;
+            }
+
+            if (double.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+                return value;
+        }
+
+        throw WrongKind(node, what, "a number");
+    }
+
+    public static object Enum(DataNode node, Type type, string what)
+    {
+        var names = System.Enum.GetNames(type);
+        if (node is DataScalar s && Array.IndexOf(names, s.Value) >= 0)
+            return System.Enum.Parse(type, s.Value);
+        throw node.Fault($"{what}: expected one of {string.Join(", ", names)}, got {node.Describe()}");
+    }
+
+    /// <summary>[x, y] .. [x, y, z, w]; a single number for a three-part vector means the same on every axis.</summary>
+    public static float[] Floats(DataNode node, int count, string what, bool uniformAllowed = false)
+    {
+        if (uniformAllowed && node is DataScalar)
+        {
+            float all = (float)Number(node, what);
+            return Enumerable.Repeat(all, count).ToArray();
+        }
+
+        if (node is not DataSequence list || list.Count != count)
+            throw WrongKind(node, what, "[" + string.Join(", ", "xyzw".Take(count)) + "]");
+        var values = new float[count];
+        for (int i = 0; i < count; i++)
+            values[i] = (float)Number(list.Items[i], what);
+        return values;
+    }
+
+    public static Vector3 Vector3(DataNode node, string what, bool uniformAllowed = false)
+    {
+        var v = Floats(node, 3, what, uniformAllowed);
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    /// <summary>[r, g, b] or [r, g, b, a] in 0..1, or "#RRGGBB" / "#RRGGBBAA" (quoted: # starts a YAML comment);
+    /// the channels as floats.</summary>
+    public static Vector4 Colour(DataNode node, string what)
+    {
+        if (node is DataScalar s && s.Value.StartsWith('#'))
+        {
+            try
+            {
+                return Color32.FromHex(s.Value).ToVector4();
+            }
+            catch (FormatException)
+            {
+                throw node.Fault($"{what}: '{s.Value}' is not a colour of the form \"#RRGGBB\" or \"#RRGGBBAA\"");
+            }
+        }
+
+        if (node is not DataSequence { Count: 3 or 4 } list)
+            throw WrongKind(node, what, "a colour [r, g, b, a] with channels 0..1 or \"#RRGGBB(AA)\"");
+        var channels = new float[] { 1, 1, 1, 1 };
+        for (int i = 0; i < list.Count; i++)
+        {
+            channels[i] = (float)Number(list.Items[i], what);
+            if (channels[i] is < 0f or > 1f || float.IsNaN(channels[i]))
+                throw list.Items[i].Fault($"{what}: colour channels run from 0 to 1, got {channels[i].ToString(CultureInfo.InvariantCulture)}");
+        }
+
+        return new Vector4(channels[0], channels[1], channels[2], channels[3]);
+    }
+
+    private static Core.Scenes.SceneLoadException WrongKind(DataNode node, string what, string expected) =>
+        node.Fault($"{what}: expected {expected}, got {node.Describe()}");
+}

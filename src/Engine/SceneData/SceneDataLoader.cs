@@ -1,0 +1,77 @@
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Core.Scenes;
+
+namespace JungleJaws.Engine.SceneData;
+
+/// <summary>
+/// Builds scenes from YAML scene files (see content/scenes/). A file is read and checked whole before
+/// the first object exists: a file with any fault is refused with one <see cref="SceneLoadException"/>
+/// whose message is "file:line: what is wrong", and the scene stays empty. A good file is then built
+/// in chunks, so an asynchronous load spreads a large scene over several frames.
+/// </summary>
+public sealed class SceneDataLoader
+{
+    /// <summary>Objects created (or filled) between two progress reports.</summary>
+    public const int ObjectsPerChunk = 200;
+
+    /// <summary>The part of a load's progress that reading and checking the file stands for.</summary>
+    public const float CheckShare = 0.2f;
+
+    private readonly string _contentRoot;
+    private readonly ComponentRegistry _components;
+    private readonly AssetRegistry _assets;
+
+    public SceneDataLoader(string contentRoot, ComponentRegistry components, AssetRegistry? assets = null)
+    {
+        _contentRoot = contentRoot;
+        _components = components;
+        _assets = assets ?? new AssetRegistry();
+    }
+
+    /// <summary>A loader with the engine's registered <see cref="ComponentRegistry"/> and
+    /// <see cref="AssetRegistry"/> services (the engine's own components and no assets without them).</summary>
+    public static SceneDataLoader ForHost(EngineHost host, string contentRoot) =>
+        new(contentRoot, host.GetService<ComponentRegistry>() ?? ComponentRegistry.EngineOnly, host.GetService<AssetRegistry>());
+
+    public string ContentRoot => _contentRoot;
+
+    /// <summary>Builds <paramref name="file"/> (relative to the content folder, "scenes/jungle.yaml") into <paramref name="scene"/>.</summary>
+    public IEnumerable<float> LoadFile(Scene scene, string file)
+    {
+        var name = ContentPaths.Normalize(_contentRoot, file);
+        return Load(scene, name, () => ReadContent(name));
+    }
+
+    /// <summary>Builds scene data given as text; <paramref name="fileName"/> names it in error lines.</summary>
+    public IEnumerable<float> LoadText(Scene scene, string fileName, string yaml) =>
+        Load(scene, fileName, () => System.Text.Encoding.UTF8.GetBytes(yaml));
+
+    public IEnumerable<float> LoadBytes(Scene scene, string fileName, byte[] content) => Load(scene, fileName, () => content);
+
+    /// <summary>Checks a scene file as a load would, creating nothing; throws the load's error.</summary>
+    public void CheckFile(string file)
+    {
+        var name = ContentPaths.Normalize(_contentRoot, file);
+        Check(name, ReadContent(name));
+    }
+
+    internal ScenePlan Check(string fileName, byte[] content) =>
+        ScenePlan.Check(YamlDataReader.Read(fileName, content), _components, _assets, new PrefabFiles(_contentRoot));
+
+    private IEnumerable<float> Load(Scene scene, string fileName, Func<byte[]> content)
+    {
+        var plan = Check(fileName, content());
+        yield return CheckShare;
+        foreach (float fraction in plan.Build(scene, ObjectsPerChunk))
+            yield return CheckShare + (1f - CheckShare) * Math.Min(fraction, 0.999f);
+        yield return 1f;
+    }
+
+    private byte[] ReadContent(string name)
+    {
+        var full = Path.Combine(_contentRoot, name);
+        if (!File.Exists(full))
+            throw new SceneLoadException($"{name}: file not found in {Path.GetFullPath(_contentRoot)}");
+        return File.ReadAllBytes(full);
+    }
+}

@@ -1,0 +1,93 @@
+using JungleJaws.Engine.Core.Scenes;
+
+namespace JungleJaws.Engine.SceneData;
+
+/// <summary>One row of the build's scene table file: a scene name, its file under scenes/, and the other
+/// names that reach it.</summary>
+public sealed record SceneFileEntry(string Name, string File, IReadOnlyList<string> Aliases);
+
+/// <summary>
+/// Fills the build's scene table from content/scenes/scenes.yaml:
+/// <code>
+/// - name: JangleMode
+///   file: jungle.yaml
+///   aliases: [NewGamePlay, "forest env"]
+/// </code>
+/// The table is checked whole when it is registered (unknown keys, a name used twice, a missing file).
+/// </summary>
+public static class SceneFiles
+{
+    public const string TableFile = "scenes/scenes.yaml";
+
+    /// <summary>Scenes load with the running engine's component and asset registries (see <see cref="SceneDataLoader.ForHost"/>).</summary>
+    public static IReadOnlyList<SceneFileEntry> Register(SceneTable table, string contentRoot) =>
+        Register(table, contentRoot, scene => SceneDataLoader.ForHost(scene.Host, contentRoot));
+
+    public static IReadOnlyList<SceneFileEntry> Register(SceneTable table, SceneDataLoader loader) =>
+        Register(table, loader.ContentRoot, _ => loader);
+
+    private static IReadOnlyList<SceneFileEntry> Register(SceneTable table, string contentRoot, Func<Scene, SceneDataLoader> loaderFor)
+    {
+        var entries = Read(contentRoot);
+        foreach (var entry in entries)
+        {
+            var file = "scenes/" + entry.File;
+            table.Add(entry.Name, scene => loaderFor(scene).LoadFile(scene, file), Path.Combine(contentRoot, file), entry.Aliases.ToArray());
+        }
+
+        return entries;
+    }
+
+    public static IReadOnlyList<SceneFileEntry> Read(string contentRoot)
+    {
+        var full = Path.Combine(contentRoot, TableFile);
+        if (!File.Exists(full))
+            throw new SceneLoadException($"{TableFile}: file not found in {Path.GetFullPath(contentRoot)}");
+        var root = YamlDataReader.Read(TableFile, File.ReadAllBytes(full));
+        if (root is not DataSequence rows)
+            throw root.Fault("the scene table is a list of { name, file, aliases }");
+
+        var entries = new List<SceneFileEntry>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var row in rows.Items)
+        {
+            var entry = ReadRow(row, contentRoot);
+            foreach (var (name, node) in entry.Names)
+            {
+                if (!names.Add(name))
+                    throw node.Fault($"scene name '{name}' is listed twice");
+            }
+
+            entries.Add(entry.Entry);
+        }
+
+        return entries;
+    }
+
+    private static (SceneFileEntry Entry, List<(string, DataNode)> Names) ReadRow(DataNode row, string contentRoot)
+    {
+        if (row is not DataMapping map)
+            throw row.Fault($"a scene table row is a mapping {{ name, file, aliases }}, got {row.Describe()}");
+        foreach (var key in map.Entries.Select(e => e.Key))
+        {
+            if (key.Value is not ("name" or "file" or "aliases"))
+                throw key.Fault($"unknown scene table key '{key.Value}' (name, file, aliases)");
+        }
+
+        var nameNode = map.Get("name") ?? throw map.Fault("the scene has no name");
+        var fileNode = map.Get("file") ?? throw map.Fault("the scene has no file");
+        var names = new List<(string, DataNode)> { (ScalarValues.Text(nameNode, "name"), nameNode) };
+        if (map.Get("aliases") is { } aliases)
+        {
+            if (aliases is not DataSequence list)
+                throw aliases.Fault($"aliases: expected a list of names, got {aliases.Describe()}");
+            names.AddRange(list.Items.Select(a => (ScalarValues.Text(a, "aliases"), a)));
+        }
+
+        var file = ScalarValues.Text(fileNode, "file");
+        if (!File.Exists(Path.Combine(contentRoot, "scenes", file)))
+            throw fileNode.Fault($"scene file 'scenes/{file}' not found");
+        var entry = new SceneFileEntry(names[0].Item1, file, names.Skip(1).Select(n => n.Item1).ToArray());
+        return (entry, names);
+    }
+}

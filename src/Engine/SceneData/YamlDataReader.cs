@@ -1,0 +1,178 @@
+using System.Text;
+using JungleJaws.Engine.Core.Scenes;
+using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
+
+namespace JungleJaws.Engine.SceneData;
+
+/// <summary>
+/// Reads a scene or prefab file into <see cref="DataNode"/>s from the parser's event stream, without
+/// recursion. Files that are not UTF-8, nest absurdly deep or use aliases to multiply themselves are
+/// refused as soon as that shows, long before they could exhaust the stack or the memory.
+/// </summary>
+internal static class YamlDataReader
+{
+    /// <summary>Far deeper than any hand-written hierarchy, far shallower than anything that could hurt.</summary>
+    public const int MaxDepth = 200;
+
+    /// <summary>How many nodes all aliases of one file may add together.</summary>
+    public const int AliasBudget = 10_000;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public static DataNode Read(string file, byte[] bytes) => Parse(file, Decode(file, bytes));
+
+    private static string Decode(string file, byte[] bytes)
+    {
+        int start = bytes.AsSpan().StartsWith(new byte[] { 0xEF, 0xBB, 0xBF }) ? 3 : 0;
+        try
+        {
+            return StrictUtf8.GetString(bytes.AsSpan(start));
+        }
+        catch (DecoderFallbackException e)
+        {
+            int offset = start + Math.Max(0, e.Index);
+            int line = 1 + bytes.AsSpan(0, offset).Count((byte)'\n');
+            throw SceneDataFault.At(file, line, $"not valid UTF-8 text (byte 0x{bytes[offset]:X2} at offset {offset})");
+        }
+    }
+
+    private static DataNode Parse(string file, string text)
+    {
+        var parser = new Parser(new StringReader(text));
+        var tree = new TreeBuilder(file);
+        long lastLine = 1;
+        try
+        {
+            while (parser.MoveNext())
+            {
+                var e = parser.Current!;
+                lastLine = Math.Max(1, e.Start.Line);
+                tree.Accept(e, lastLine);
+            }
+        }
+        catch (YamlException e)
+        {
+            throw SceneDataFault.At(file, Math.Max(1, e.Start.Line), "malformed YAML: " + e.Message);
+        }
+        catch (Exception e) when (e is not SceneLoadException)
+        {
+            // The scanner reports some malformed input (an unclosed flow list) as a state error.
+            throw SceneDataFault.At(file, lastLine, "malformed YAML: the text breaks off inside a list or mapping");
+        }
+
+        return tree.Root ?? throw SceneDataFault.At(file, 1, "the file holds no data");
+    }
+
+    private sealed class TreeBuilder(string file)
+    {
+        private readonly Stack<Frame> _open = new();
+        private readonly Dictionary<string, DataNode> _anchors = new(StringComparer.Ordinal);
+        private int _aliasNodes;
+        private int _documents;
+
+        public DataNode? Root { get; private set; }
+
+        public void Accept(ParsingEvent e, long line)
+        {
+            switch (e)
+            {
+                case DocumentStart:
+                    if (++_documents > 1)
+                        throw SceneDataFault.At(file, line, "a scene or prefab file holds one YAML document");
+                    break;
+                case Scalar s:
+                    RefuseTag(s, line);
+                    var scalar = new DataScalar(file, (int)line, s.Value, s.Style == ScalarStyle.Plain);
+                    Remember(s.Anchor, scalar);
+                    Add(scalar, line);
+                    break;
+                case SequenceStart s:
+                    RefuseTag(s, line);
+                    Open(new DataSequence(file, (int)line), s.Anchor, line);
+                    break;
+                case MappingStart m:
+                    RefuseTag(m, line);
+                    Open(new DataMapping(file, (int)line), m.Anchor, line);
+                    break;
+                case SequenceEnd or MappingEnd:
+                    var frame = _open.Pop();
+                    Remember(frame.Anchor, frame.Node);
+                    Add(frame.Node, line);
+                    break;
+                case AnchorAlias alias:
+                    Add(Expand(alias, line), line);
+                    break;
+            }
+        }
+
+        private void Open(DataNode node, AnchorName anchor, long line)
+        {
+            if (_open.Count >= MaxDepth)
+                throw SceneDataFault.At(file, line, $"data nested deeper than {MaxDepth} levels");
+            _open.Push(new Frame(node, anchor));
+        }
+
+        private DataNode Expand(AnchorAlias alias, long line)
+        {
+            // An anchor counts only once its node is complete, so an alias can never contain itself.
+            if (!_anchors.TryGetValue(alias.Value.Value, out var node))
+                throw SceneDataFault.At(file, line, $"unknown alias '*{alias.Value.Value}'");
+            _aliasNodes = DataSequence.SaturatingAdd(_aliasNodes, node.ExpandedSize);
+            if (_aliasNodes > AliasBudget)
+                throw SceneDataFault.At(file, line, $"aliases expand to more than {AliasBudget} nodes");
+            return node;
+        }
+
+        private void Remember(AnchorName anchor, DataNode node)
+        {
+            if (!anchor.IsEmpty)
+                _anchors[anchor.Value] = node;
+        }
+
+        private void Add(DataNode node, long line)
+        {
+            if (_open.Count == 0)
+            {
+                Root = node;
+                return;
+            }
+
+            var top = _open.Peek();
+            if (top.Node is DataSequence sequence)
+            {
+                sequence.Add(node);
+                return;
+            }
+
+            var mapping = (DataMapping)top.Node;
+            if (top.PendingKey is null)
+            {
+                if (node is not DataScalar key)
+                    throw SceneDataFault.At(file, line, "a mapping key must be plain text");
+                if (mapping.ContainsKey(key.Value))
+                    throw SceneDataFault.At(file, line, $"duplicate key '{key.Value}'");
+                top.PendingKey = key;
+                return;
+            }
+
+            mapping.Add(top.PendingKey, node);
+            top.PendingKey = null;
+        }
+
+        private void RefuseTag(NodeEvent e, long line)
+        {
+            if (!e.Tag.IsEmpty && !e.Tag.IsNonSpecific)
+                throw SceneDataFault.At(file, line, $"YAML tags ({e.Tag.Value}) are not used in scene files");
+        }
+
+        private sealed class Frame(DataNode node, AnchorName anchor)
+        {
+            public DataNode Node { get; } = node;
+
+            public AnchorName Anchor { get; } = anchor;
+
+            public DataScalar? PendingKey { get; set; }
+        }
+    }
+}
