@@ -9,6 +9,7 @@ namespace JungleJaws.Engine.Physics;
 /// One body of the physics world: either the body of a <see cref="Rigidbody"/> with the colliders of its
 /// object, or a collider's own body, static until its object first moves and kinematic from then on.
 /// </summary>
+[SharedAsset] // a copied collider must not drag a copy of its original's body along; it builds its own
 internal sealed class PhysicsBody
 {
     public const float MinimumMass = 1e-4f;

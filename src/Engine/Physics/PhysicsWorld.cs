@@ -12,6 +12,7 @@ namespace JungleJaws.Engine.Physics;
 /// shapes; new pairs become enter notifications and vanished ones exit notifications, all handed to
 /// the components of both objects once the frame's steps are done.
 /// </summary>
+[SharedAsset] // copies of objects keep pointing at the one world
 public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 {
     private readonly World _world;

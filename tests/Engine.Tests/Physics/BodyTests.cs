@@ -88,4 +88,31 @@ public class BodyTests
         s.Frames(120);
         Assert.InRange(rock.transform.position.Y, 3.4f, 3.75f);
     }
+
+    [Fact]
+    public void ACopyOfALiveBodyGetsItsOwnBodyAndShapes()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var crate = s.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        s.Body(crate);
+        s.Frames(30);
+        int shapes = s.World.ColliderCount;
+
+        var copy = GameObject.Instantiate(crate.gameObject, new Vector3(10f, 5f, 0f), Quaternion.Identity);
+        s.Frames(120);
+
+        Assert.Equal(shapes + 1, s.World.ColliderCount);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), crate.transform.position, new Vector3Tolerance(0.05f));
+        Assert.Equal(new Vector3(10f, 0.5f, 0f), copy.transform.position, new Vector3Tolerance(0.05f));
+        Assert.NotSame(crate.GetComponent<Rigidbody>(), copy.GetComponent<Rigidbody>());
+    }
+}
+
+/// <summary>Compares vectors component by component within a tolerance.</summary>
+internal sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+    public int GetHashCode(Vector3 v) => 0;
 }
