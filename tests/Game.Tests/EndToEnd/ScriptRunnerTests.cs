@@ -2,14 +2,18 @@ using JungleJaws.App.Scripting;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
 using JungleJaws.Engine.Persistence;
+using JungleJaws.Engine.Rendering;
+using JungleJaws.Engine.UI;
 
 namespace JungleJaws.Game.Tests.EndToEnd;
 
 public class ScriptRunnerTests
 {
-    public sealed class Label : Component
+    public sealed class Clicks : Component
     {
-        public string text { get; set; } = "";
+        public int Count;
+
+        public void Clicked() => Count++;
     }
 
     public sealed class KeyWatcher : Component
@@ -32,12 +36,15 @@ public class ScriptRunnerTests
         var host = new EngineHost(new EngineOptions { EchoLogToStderr = false });
         host.SetService(new InputState());
         Prefs.Install(host, PlayerPrefs.InMemory());
+        UiEventSystem.Install(host);
         host.Scenes.Table.Add("Room", _ =>
         {
-            var hud = new GameObject("Hud");
-            var level = new GameObject("Level");
-            level.transform.SetParent(hud.transform);
-            level.AddComponent<Label>().text = "01";
+            var hud = UiBuilder.Canvas("Hud");
+            UiBuilder.Label(hud.transform, "Level", "01", 40, Color32.White);
+            var play = UiBuilder.Button(hud.transform, "Play", "Play", Color32.White);
+            play.rectTransform.sizeDelta = new System.Numerics.Vector2(300, 120);
+            var counter = hud.gameObject.AddComponent<Clicks>();
+            play.onClick.AddListener(counter.Clicked);
             new GameObject("Watcher").AddComponent<KeyWatcher>();
         });
         host.Scenes.LoadScene("Room");
@@ -68,6 +75,7 @@ public class ScriptRunnerTests
             expect-text Hud/Level "01"
             set-pref coin int 250
             expect-pref coin 250
+            click Hud/Play
             key press Space
             key down W
             frames 10
@@ -83,7 +91,8 @@ public class ScriptRunnerTests
             var watcher = host.Scenes.Find("Watcher")!.GetComponent<KeyWatcher>()!;
             Assert.Equal(1, watcher.Presses);
             Assert.Equal(10, watcher.HeldFrames);
-            Assert.InRange(frames, 1 + 1 + 10 + 30, 1 + 1 + 10 + 32);
+            Assert.Equal(1, host.Scenes.Find("Hud")!.GetComponent<Clicks>()!.Count);
+            Assert.InRange(frames, 1 + 2 + 1 + 10 + 30, 1 + 2 + 1 + 10 + 32);
         }
     }
 
@@ -91,6 +100,7 @@ public class ScriptRunnerTests
     [InlineData("expect-text Hud/Level \"02\"", "t.script:2: expect-text Hud/Level \"02\": expected \"02\", found \"01\"")]
     [InlineData("expect-active Hud/Nope true", "t.script:2: expect-active Hud/Nope true: expected an object at Hud/Nope, found none")]
     [InlineData("expect-pref coin 5", "t.script:2: expect-pref coin 5: expected coin = 5, found no such key")]
+    [InlineData("click Hud/Level", "t.script:2: click Hud/Level: expected a clickable button at Hud/Level, found no button on that object")]
     [InlineData("expect-log \"never said\"", "t.script:2: expect-log \"never said\": expected a log line with \"never said\", found 0 lines without it")]
     public void TheFirstFailedExpectationStopsTheRunNamingStepExpectedAndFound(string step, string failure)
     {

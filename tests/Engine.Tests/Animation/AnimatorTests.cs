@@ -1,0 +1,75 @@
+using System.Numerics;
+using JungleJaws.Engine.Animation;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Rendering;
+using JungleJaws.Engine.Rendering.Meshes;
+using JungleJaws.Engine.Tests.Core;
+
+namespace JungleJaws.Engine.Tests.Animation;
+
+public class AnimatorTests
+{
+    private static (Animator Animator, MeshRenderer Renderer) Animal(ModelData model)
+    {
+        var go = new GameObject("Animal");
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.model = model;
+        return (go.AddComponent<Animator>(), renderer);
+    }
+
+    private static Matrix4x4 Pose(MeshRenderer r, string part) => r.PartPoses[r.model!.IndexOf(part)];
+
+    [Theory]
+    [InlineData(new[] { "Walk" }, AnimationState.Walk)]
+    [InlineData(new[] { "Walk", "Run" }, AnimationState.Run)]
+    [InlineData(new[] { "Run", "Dead" }, AnimationState.Dead)]
+    [InlineData(new[] { "Talk" }, AnimationState.Talk)]
+    [InlineData(new[] { "Swim", "Bite" }, AnimationState.Attack)]
+    [InlineData(new string[0], AnimationState.Idle)]
+    public void TheMostImportantRaisedFlagPicksTheState(string[] raised, AnimationState expected)
+    {
+        using var t = new TestEngine();
+        var (animator, _) = Animal(ProceduralModels.Civilian(3));
+        animator.SetBool("Idle", true);
+        foreach (var flag in raised)
+            animator.SetBool(flag, true);
+        t.Frames(2);
+        Assert.Equal(expected, animator.CurrentState);
+    }
+
+    [Fact]
+    public void WalkingSwingsTheLegsAndADisabledControllerFreezesThePose()
+    {
+        using var t = new TestEngine();
+        var (animator, renderer) = Animal(ProceduralModels.Crocodile());
+        animator.SetBool("Walk", true);
+        t.Frames(10);
+        var before = Pose(renderer, "LegFL");
+        Assert.False(before.IsIdentity);
+        t.Frames(7);
+        Assert.NotEqual(before, Pose(renderer, "LegFL"));
+
+        animator.enabled = false;
+        var frozen = Pose(renderer, "LegFL");
+        t.Frames(20);
+        Assert.Equal(frozen, Pose(renderer, "LegFL"));
+    }
+
+    [Fact]
+    public void DeadRollsTheBodyOverAndStaysDown()
+    {
+        using var t = new TestEngine();
+        var (animator, renderer) = Animal(ProceduralModels.Civilian(1));
+        animator.SetBool("Dead", true);
+        t.StepSecondsOf(1f);
+        var down = Vector3.TransformNormal(Vector3.UnitY, Pose(renderer, "Hips"));
+        Assert.True(MathF.Abs(down.Y) < 0.05f, $"up axis after the fall: {down}");
+        t.StepSecondsOf(1f);
+        Assert.Equal(down, Vector3.TransformNormal(Vector3.UnitY, Pose(renderer, "Hips")));
+    }
+}
+
+internal static class TestEngineTime
+{
+    public static void StepSecondsOf(this TestEngine t, float seconds) => t.Host.StepSeconds(seconds, TestEngine.Dt);
+}
