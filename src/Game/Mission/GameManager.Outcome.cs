@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Globalization;
+using JungleJaws.Engine.Core.Sequences;
+using JungleJaws.Engine.Persistence;
+using JungleJaws.Game.Services;
+
+namespace JungleJaws.Game.Mission;
+
+// The outcome of a mission: completion with its winning moment, the win and the fail, and the countdown's label.
+public sealed partial class GameManager
+{
+    public const int WinReward = 250;
+    public const int FailReward = 50;
+
+    private const float WinningEffectDelaySeconds = 0.2f;
+    private const float StarPanelDelaySeconds = 1f;
+
+    /// <summary>Completes the current mission: its completion list, then the winning moment and the win.</summary>
+    public void CurrentActivityComplete()
+    {
+        AdmobAdsManager.ShowInterstitialAd();
+        currentActivity.ActivityComplete();
+        UIElements.playerControls.SetActive(false);
+        gt.activateTImer = false;
+        StartCoroutine(GameWinn());
+        particle.SetActive(true);
+        GameRateScript.Instance?._CallReviewFun();
+    }
+
+    /// <summary>Fails the current mission: its fail list, then the fail panel. The countdown goes on.</summary>
+    public void CurrentActivityFailed()
+    {
+        AdmobAdsManager.ShowInterstitialAd();
+        currentActivity.ActivityFail();
+        GameFail();
+    }
+
+    /// <summary>The win panel: one more mission unlocked (whichever was won) and the win reward.</summary>
+    public void GameWin()
+    {
+        int unlocked = Prefs.GetInt(ProgressKeys.UnlockedLevels);
+        if (unlocked < activity.Length - 1)
+            Prefs.SetInt(ProgressKeys.UnlockedLevels, unlocked + 1);
+        UIElements.mainPanel.SetActive(true);
+        UIElements.winPanel.SetActive(true);
+        RewardMeatNumber = WinReward;
+        mainPlayerBody.gameObject.SetActive(false);
+        RewardMeatText.text = RewardMeatNumber.ToString(CultureInfo.InvariantCulture);
+        CoinText.text = Wallet.Add(RewardMeatNumber).ToString(CultureInfo.InvariantCulture);
+        uiGameplayBtn.SetActive(false);
+    }
+
+    /// <summary>The fail panel and the fail reward; the countdown, controls and time scale stay as they are.</summary>
+    public void GameFail()
+    {
+        UIElements.mainPanel.SetActive(true);
+        UIElements.failPanel.SetActive(true);
+        RewardMeatNumber = FailReward;
+        FailRewardMeatText.text = RewardMeatNumber.ToString(CultureInfo.InvariantCulture);
+        FailCoinText.text = Wallet.Add(FailReward).ToString(CultureInfo.InvariantCulture);
+        uiGameplayBtn.SetActive(false);
+    }
+
+    public void Timer(string? text = null) => UIElements.timeText.text = text ?? "";
+
+    public void TimerBelowTen() => UIElements.timeText.SetColor(1f, 0.92156863f, 0.015686275f, 1f);
+
+    public void TimerBelowFive() => UIElements.timeText.SetColor(1f, 0f, 0f, 1f);
+
+    private IEnumerator GameWinn()
+    {
+        yield return new WaitForSeconds(WinningEffectDelaySeconds);
+        winingParticle.SetActive(true);
+        yield return new WaitForSeconds(StarPanelDelaySeconds);
+        starPanel_.SetActive(true);
+        yield return new WaitForSeconds(currentActivity.durationOfWinningMoments);
+        GameWin();
+        yield return null;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Globalization;
+using JungleJaws.Engine.Audio;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Core.Sequences;
+using JungleJaws.Engine.Persistence;
+using JungleJaws.Game.Frontend;
+
+namespace JungleJaws.Game.Mission;
+
+// Scene start-up and the controller's every-frame work.
+public sealed partial class GameManager
+{
+    private const float DarkOverlaySeconds = 0.5f;
+
+    protected override void Awake()
+    {
+        currentSkinID = Prefs.GetInt(ProgressKeys.Skin);
+        crocodileRenderer.material = skinMaterials[currentSkinID];
+
+        // A second controller removes its object at the end of the frame but still sets up below.
+        if (Instance is null)
+            Instance = this;
+        else
+            Destroy(gameObject);
+
+        UIElements.coinsText.text = Wallet.Coins.ToString(CultureInfo.InvariantCulture);
+        uiGameplayBtn.SetActive(true);
+        playerIndex = Prefs.GetInt(ProgressKeys.Player);
+        CurrentLevel = activityIndex = Prefs.GetInt(ProgressKeys.CurrentLevel);
+        currentPlayer.SetActive(true);
+        var start = currentActivity.playerInitPosition;
+        mainPlayerBody.position = start.position;
+        mainPlayerBody.rotation = start.rotation;
+        foreach (var scenery in environment)
+            scenery.SetActive(true);
+        mainPlayerBody.localScale = currentActivity.sizeOfWolf;
+        icons[playerIndex].gameObject.SetActive(true);
+        StartCoroutine(DrakFalse());
+    }
+
+    protected override void Start()
+    {
+        textForAgeShow.text = currentActivity.age.ToString(CultureInfo.InvariantCulture) + " M";
+        Time.timeScale = 1f;
+        sLoader = GetComponent<_SceneLoader>();
+        aSource = GetComponent<AudioSource>()!;
+        gt = GetComponent<_GameTime>()!;
+        gt.ActivateTimer(currentActivity.timeToComplete);
+        UIElements.levelObjective.text = currentActivity.activeObjective;
+        UIElements.levelIndex.text = string.Format(CultureInfo.InvariantCulture, "0{0}", CurrentLevel + 1);
+        StartCoroutine(DelayInit());
+        isPaused = false;
+        particle.SetActive(false);
+    }
+
+    /// <summary>Switches the current mission's object on; the mission then runs its own start.</summary>
+    public void ActivateActivity() => currentActivity.gameObject.SetActive(true);
+
+    protected override void Update()
+    {
+        DrainPowerGauge();
+        if (UIElements.winPanel.activeSelf)
+            UIElements.failPanel.SetActive(false);
+        if (UIElements.failPanel.activeSelf)
+            UIElements.winPanel.SetActive(false);
+        if (drakBg_.activeSelf)
+            StartCoroutine(DrakFalse());
+        if (UIElements.winPanel.activeSelf)
+            starPanel_.SetActive(false);
+    }
+
+    protected override void LateUpdate() => StepParkGauge();
+
+    private IEnumerator DrakFalse()
+    {
+        yield return new WaitForSeconds(DarkOverlaySeconds);
+        drakBg_.SetActive(false);
+    }
+
+    private IEnumerator DelayInit()
+    {
+        yield return new WaitForSeconds(currentActivity.delayInStart);
+        ActivateActivity();
+        yield return null;
+    }
+}

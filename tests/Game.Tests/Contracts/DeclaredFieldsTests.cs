@@ -1,0 +1,65 @@
+using System.Reflection;
+using JungleJaws.Game.Frontend;
+using JungleJaws.Game.Mission;
+using JungleJaws.Game.World;
+
+namespace JungleJaws.Game.Tests.Contracts;
+
+/// <summary>Scene files bind settings by field name, so the names (odd spellings included) and their order are a contract.</summary>
+public sealed class DeclaredFieldsTests
+{
+    public static TheoryData<Type, string> Declarations => new()
+    {
+        { typeof(GameManager), "CurrentLevel CurrentPlayer UIElements playerIndex player activityIndex activity environment animalWood animalWood2 animalWood3 singleWood missionWood woodHome particle meatText meatNumber RewardMeatText RewardMeatNumber CoinText FailRewardMeatText FailCoinText uiMeat coinsSound uiGameplayBtn mainPlayerBody walf textForAgeShow lockPowerImage objectToSpawn playerPositionForPower powerActive drakBg_ tapingSound child_Animator playerCamera_ starPanel_ icons winingParticle bloodParticles events parkStatus sLoader aSource gt crocodileRenderer skinMaterials Btn cube_ currentSkinID isPaused config_Particle" },
+        { typeof(Gui), "playerControls confetti mainPanel pausePanel winPanel failPanel levelIndexPanel levelIndex levelObjective timeParent timeText coinsText buttonSound" },
+        { typeof(Event_s), "onTriggerEnterEvent onDisableEvent" },
+        { typeof(GameManager.ImageFill), "parkTimeInSeconds imageParent imageFill speed status fillComplete" },
+        { typeof(_Activity), "playerInitPosition cashOnComplete timeToComplete direction activeObjective durationOfWinningMoments delayInStart events currentTaget currentTagetText requertTaget requertTagetText targets sizeOfWolf sizeOfCub yearPanel ObjectivePanel timeLine_ timeLineTime_ hud age objectivePanel" },
+        { typeof(ActivityEvents), "onStart onComplete onFail" },
+        { typeof(_GameTime), "totalTime activateTImer redTimer yellowTimer gm" },
+        { typeof(_OnTriggerEnterEvent), "tagName events" },
+        { typeof(OnTriggerEnterEventForFollow), "tagName events" },
+        { typeof(ActiveBtn), "tagName events" },
+        { typeof(ForSound), "sound_ tagName" },
+        { typeof(LocationAssen), "Next_AI_ Give_AI_ tagName" },
+        { typeof(LocationTriger), "targetOne targetTwo" },
+        { typeof(ForAIActive), "activeAI_" },
+        { typeof(DisableAimalEnemy), "objectsDisable objectsActive time_" },
+        { typeof(Chachup), "animal_ sound_" },
+        { typeof(Events), "onTriggerEnterEvent onDisableEvent" },
+        { typeof(Events_), "onTriggerEnterEvent onDisableEvent" },
+        { typeof(Eventsb), "onTriggerEnterEvent onDisableEvent" },
+        { typeof(LoadindNew), "loadingPanel fill sceneName time_ ActiveLoadingPanel" },
+        { typeof(_SceneLoader), "loadingVariables additiveSceneName" },
+        { typeof(loadingVar), "currentScene previousScene nextScene Panel Fill" },
+        { typeof(Additive), "additiveScene" },
+        { typeof(_CharacterSelection), "previousSceneName nextSceneName loadingScreen asyncOperation" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Declarations))]
+    public void Fields_keep_their_names_and_order(Type type, string expected)
+    {
+        var fields = type
+            .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(f => !f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
+            .OrderBy(f => f.MetadataToken)
+            .Select(f => f.Name);
+
+        Assert.Equal(expected, string.Join(' ', fields));
+    }
+
+    [Fact]
+    public void Construction_defaults_are_those_scene_files_may_rely_on()
+    {
+        var mission = new _Activity();
+        Assert.Equal((500, 300, ""), (mission.cashOnComplete, mission.timeToComplete, mission.activeObjective));
+        var park = new GameManager.ImageFill();
+        Assert.Equal((2f, 0f, 0f, true), (park.parkTimeInSeconds, park.speed, park.status, park.fillComplete));
+        Assert.All(new[] { new _OnTriggerEnterEvent().tagName, new OnTriggerEnterEventForFollow().tagName, new ActiveBtn().tagName, new ForSound().tagName, new LocationAssen().tagName }, t => Assert.Equal("Player", t));
+        Assert.Equal(0f, new DisableAimalEnemy().time_);
+        var loader = new loadingVar();
+        Assert.Equal(("", "", ""), (loader.currentScene, loader.previousScene, loader.nextScene));
+        Assert.Equal("", new Additive().additiveScene);
+    }
+}
