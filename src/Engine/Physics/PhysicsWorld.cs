@@ -28,8 +28,14 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _rayPost = AcceptRayHit;
     }
 
+    private float _fixedDeltaTime = 1f / 60f;
+
     /// <summary>Length of one physics step in game seconds.</summary>
-    public float FixedDeltaTime { get; set; } = 1f / 60f;
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = float.IsFinite(value) ? Math.Max(value, 1e-4f) : 1f / 60f;
+    }
 
     /// <summary>Most steps one frame may take; time beyond them is dropped so a slow frame cannot snowball.</summary>
     public int MaxStepsPerFrame { get; set; } = 3;
