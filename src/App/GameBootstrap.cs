@@ -1,6 +1,11 @@
+using JungleJaws.Engine.Audio;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
 using JungleJaws.Engine.Persistence;
+using JungleJaws.Engine.Physics;
+using JungleJaws.Engine.Platform;
+using JungleJaws.Engine.SceneData;
+using JungleJaws.Engine.UI;
 
 namespace JungleJaws.App;
 
@@ -10,13 +15,25 @@ namespace JungleJaws.App;
 /// </summary>
 public static class GameBootstrap
 {
-    public static EngineHost Create(LaunchOptions options, string dataDirectory, bool echoLog = true)
+    public static EngineHost Create(LaunchOptions options, string dataDirectory, bool echoLog = true, bool withAudioDevice = false)
     {
         var host = new EngineHost(new EngineOptions { Seed = options.Seed, DataDirectory = dataDirectory, EchoLogToStderr = echoLog });
         host.Log.OpenFile(dataDirectory);
         Prefs.Install(host, PlayerPrefs.Open(dataDirectory, host.Log));
         host.SetService(new InputState());
-        SceneCatalog.Register(host, GameScenes.ContentRoot);
+        Application.ForceOffline = options.Offline;
+
+        var components = ComponentRegistry.WithEngineTypes();
+        components.RegisterAssembly(typeof(Game.Mission.GameManager).Assembly);
+        host.SetService(components);
+        host.SetService(GameAssets.Create());
+
+        PhysicsWorld.Install(host);
+        UiEventSystem.Install(host);
+        if (!withAudioDevice)
+            AudioSystem.Install(host, new SilentAudioDevice(host.Log));
+
+        SceneFiles.Register(host.Scenes.Table, GameScenes.ContentRoot);
         return host;
     }
 }
