@@ -23,6 +23,7 @@ internal sealed class PhysicsBody
     private float _appliedMass;
     private float _appliedDrag;
     private float _appliedAngularDrag;
+    private float _appliedStepSeconds;
 
     public PhysicsBody(World world, Transform transform, Rigidbody? owner)
     {
@@ -97,8 +98,9 @@ internal sealed class PhysicsBody
         if (first || owner.mass != _appliedMass)
             RefreshMass();
 
-        if (first || owner.drag != _appliedDrag || owner.angularDrag != _appliedAngularDrag)
+        if (first || owner.drag != _appliedDrag || owner.angularDrag != _appliedAngularDrag || stepSeconds != _appliedStepSeconds)
         {
+            _appliedStepSeconds = stepSeconds;
             _appliedDrag = owner.drag;
             _appliedAngularDrag = owner.angularDrag;
             Native.Damping = (StepDamping(owner.drag, stepSeconds), StepDamping(owner.angularDrag, stepSeconds));

@@ -89,6 +89,42 @@ public class BodyTests
         Assert.InRange(rock.transform.position.Y, 3.4f, 3.75f);
     }
 
+    [Theory]
+    [InlineData(ForceMode.Force, 120f, 1f)]          // 120 N on 2 kg for one 1/60 s step
+    [InlineData(ForceMode.Acceleration, 60f, 1f)]    // 60 m/s² for one step, whatever the mass
+    [InlineData(ForceMode.Impulse, 4f, 2f)]          // 4 N·s on 2 kg
+    [InlineData(ForceMode.VelocityChange, 3f, 3f)]
+    public void AddForceChangesSpeedByMassAndMode(ForceMode mode, float amount, float speed)
+    {
+        using var s = new PhysicsScene();
+        var puck = s.Box("Puck", Vector3.Zero, Vector3.One);
+        var body = s.Body(puck, gravity: false);
+        body.mass = 2f;
+        body.angularDrag = 0f;
+        s.Frames(1);
+
+        body.AddForce(new Vector3(amount, 0f, 0f), mode);
+        s.Frames(3);
+
+        Assert.Equal(speed, body.velocity.X, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(1f, 3.7f)] // 1 / (1 + 1/60) per step: e⁻¹ of the speed after a second
+    public void DragSlowsABodyBySpeedPerSecond(float drag, float speedAfterASecond)
+    {
+        using var s = new PhysicsScene();
+        var puck = s.Box("Puck", Vector3.Zero, Vector3.One);
+        var body = s.Body(puck, gravity: false);
+        body.drag = drag;
+        body.velocity = new Vector3(10f, 0f, 0f);
+        s.Frames(1);
+        s.Frames(60);
+
+        Assert.Equal(speedAfterASecond, body.velocity.X, 0.1f);
+    }
+
     [Fact]
     public void ACopyOfALiveBodyGetsItsOwnBodyAndShapes()
     {
