@@ -1,4 +1,5 @@
 using JungleJaws.Engine.Audio.Synthesis;
+using JungleJaws.Engine.SceneData;
 
 namespace JungleJaws.Engine.Audio;
 
@@ -41,6 +42,9 @@ public static class AudioClips
 
     /// <summary>The clip of that name, or null when the game has no such sound.</summary>
     public static AudioClip? Get(string name) => Made.TryGetValue(name, out var clip) ? clip.Value : null;
+
+    /// <summary>Lets scene files name the built-in clips ("clip: click").</summary>
+    public static void RegisterWith(AssetRegistry assets) => assets.RegisterKind<AudioClip>(Get);
 
     /// <summary>Makes every clip on a worker thread, so the first scene does not wait for its music (the
     /// menu's bed and the click come first, as the first screen needs them).</summary>
