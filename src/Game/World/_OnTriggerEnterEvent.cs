@@ -15,7 +15,9 @@ public sealed class _OnTriggerEnterEvent : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.tag != tagName)
+        // Contacts found in the same physics step are delivered together; once the first has switched
+        // the relay off, the rest must not fire it again.
+        if (!gameObject.activeInHierarchy || other.gameObject.tag != tagName)
             return;
         events.onTriggerEnterEvent?.Invoke();
         events.onDisableEvent?.Invoke();

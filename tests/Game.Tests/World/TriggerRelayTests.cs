@@ -29,6 +29,22 @@ public sealed class TriggerRelayTests
     }
 
     [Fact]
+    public void Two_players_entering_in_the_same_step_fire_the_one_shot_relay_once()
+    {
+        using var stage = new TriggerStage();
+        var relay = stage.Add<_OnTriggerEnterEvent>();
+        relay.events.onTriggerEnterEvent = stage.Recorder("enter");
+        var first = stage.Visitor("Player", "First");
+        var second = stage.Visitor("Player", "Second");
+        stage.Settle();
+
+        second.transform.position = stage.Volume.transform.position;
+        stage.Enter(first);
+
+        Assert.Equal(new[] { "enter" }, stage.Calls);
+    }
+
+    [Fact]
     public void Absent_lists_are_skipped_and_the_relay_still_switches_off()
     {
         using var stage = new TriggerStage();
