@@ -1,0 +1,139 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.UI;
+using Raylib_cs;
+using Image = JungleJaws.Engine.UI.Image;
+
+namespace JungleJaws.Desktop.UI;
+
+/// <summary>
+/// Draws every canvas of the game over the 3D scene, scaled to the window: images with rounded corners,
+/// gauges and shadows, labels in the shipped font, the state tints of buttons, toggles and sliders, and
+/// a ring around the element that has the keyboard or gamepad focus. It also installs the UI's input
+/// system and gives the engine the font's real text metrics, so registering this layer is all the
+/// window has to do.
+/// </summary>
+public sealed class UiLayer : IDesktopLayer
+{
+    private static readonly Color FocusColor = new(255, 214, 102, 235);
+
+    private readonly string? _contentDirectory;
+    private readonly UiTree _tree = new();
+    private readonly UiPainter _painter = new();
+    private readonly Dictionary<Graphic, Vector4> _tints = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<Text, string> _prepared = new();
+    private readonly List<Vector2> _outer = new();
+    private readonly List<Vector2> _inner = new();
+    private UiFontSet? _fonts;
+    private UiTextureCache? _textures;
+    private ImagePainter? _images;
+    private TextPainter? _texts;
+    private UiEventSystem? _events;
+
+    /// <param name="contentDirectory">The game's content folder; found next to the program (or above it) when not given.</param>
+    public UiLayer(string? contentDirectory = null) => _contentDirectory = contentDirectory;
+
+    /// <summary>Drawn nodes of the last frame, for statistics.</summary>
+    public int LastNodeCount { get; private set; }
+
+    public void Initialize(EngineHost host)
+    {
+        var content = _contentDirectory ?? ContentLocator.Find("fonts/DejaVuSans.ttf");
+        _fonts = new UiFontSet(Path.Combine(content, "fonts"));
+        var metrics = new RaylibFontMetrics(_fonts);
+        host.SetService<IFontMetrics>(metrics);
+        _textures = new UiTextureCache(content, host.Log);
+        _images = new ImagePainter(_painter, _textures);
+        _texts = new TextPainter(_painter, _fonts, metrics);
+        _events = UiEventSystem.Install(host);
+    }
+
+    public void BeforeFrame(EngineHost host)
+    {
+    }
+
+    public void Draw2D(EngineHost host, int width, int height)
+    {
+        if (_fonts is null || _images is null || _texts is null)
+            return;
+        _tree.Rebuild(host, new Vector2(width, height));
+        PrepareFrame();
+        _painter.Begin();
+        var nodes = _tree.Nodes;
+        for (int i = 0; i < nodes.Count; i++)
+            DrawNode(nodes[i]);
+        DrawFocusRing();
+        _painter.End();
+        LastNodeCount = nodes.Count;
+    }
+
+    public void Shutdown(EngineHost host)
+    {
+        if (host.GetService<IFontMetrics>() is RaylibFontMetrics)
+            host.SetService<IFontMetrics>(ApproximateFontMetrics.Instance);
+        _textures?.Dispose();
+        _fonts?.Dispose();
+        _textures = null;
+        _fonts = null;
+    }
+
+    /// <summary>Tints by selectable state, and new glyphs loaded before the first quad goes out.</summary>
+    private void PrepareFrame()
+    {
+        _tints.Clear();
+        foreach (var node in _tree.Nodes)
+        {
+            if (node.Selectable is { } s && s.ResolvedTargetGraphic is { } target)
+                _tints[target] = s.currentTint;
+            if (node.Graphic is Text label && (!_prepared.TryGetValue(label, out var seen) || !ReferenceEquals(seen, label.text)))
+            {
+                _texts!.Prepare(label);
+                _prepared.AddOrUpdate(label, label.text);
+            }
+        }
+
+        _fonts!.ApplyGrowth();
+    }
+
+    private void DrawNode(in UiNode node)
+    {
+        if (node.Graphic is not { } graphic || !graphic.isVisible)
+            return;
+        var tint = _tints.TryGetValue(graphic, out var t) ? t : Vector4.One;
+        switch (graphic)
+        {
+            case Image image:
+                if (node.Object.GetComponent<Shadow>() is { enabled: true } shadow)
+                    _images!.DrawShadow(shadow, image, node);
+                _images!.Draw(image, node, tint);
+                break;
+            case Text label:
+                _texts!.Draw(label, node, tint);
+                break;
+        }
+    }
+
+    private void DrawFocusRing()
+    {
+        if (_events is not { showFocus: true, selected: { } focused })
+            return;
+        int index = _tree.IndexOf(focused);
+        if (index < 0)
+            return;
+        var node = _tree.Nodes[index];
+        float pixelsPerUnit = UiColors.PixelsPerUnit(node.ToScreen);
+        if (pixelsPerUnit <= 0f)
+            return;
+        float gap = 5f / pixelsPerUnit, width = 3f / pixelsPerUnit;
+        float radius = (focused.ResolvedTargetGraphic as Image)?.cornerRadius ?? 0f;
+        var r = node.LocalRect;
+        var outer = new Rect(r.x - gap - width, r.y - gap - width, r.width + 2 * (gap + width), r.height + 2 * (gap + width));
+        var inner = new Rect(r.x - gap, r.y - gap, r.width + 2 * gap, r.height + 2 * gap);
+        // Equal radii growth keeps both outlines at the same point count, so the band pairs up.
+        UiShapes.RoundedRect(outer, radius + gap + width, pixelsPerUnit, _outer);
+        UiShapes.RoundedRect(inner, radius + gap + width, pixelsPerUnit, _inner);
+        if (_outer.Count == _inner.Count)
+            _painter.FillRing(_outer, _inner, node.ToScreen, FocusColor);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace JungleJaws.Desktop.UI;
+
+/// <summary>
+/// Emits the UI's triangles through raylib's batch: filled shapes with a one-pixel soft edge (so
+/// rounded corners look smooth without multisampling), wider soft edges for shadows, and textured
+/// quads for glyphs and pictures. Back faces are not culled while it draws, since mirrored or tilted
+/// elements turn their triangles over.
+/// </summary>
+internal sealed class UiPainter
+{
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly List<Vector2> _screen = new();
+    private readonly List<Vector2> _normals = new();
+    private uint _whiteTexture;
+    private Vector2 _whiteUv;
+
+    public void Begin()
+    {
+        var shapes = Raylib.GetShapesTexture();
+        var rect = Raylib.GetShapesTextureRectangle();
+        _whiteTexture = shapes.Id;
+        _whiteUv = new Vector2((rect.X + rect.Width * 0.5f) / shapes.Width, (rect.Y + rect.Height * 0.5f) / shapes.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        // Colour blends by alpha as usual; the target's own alpha accumulates as coverage, so a UI drawn
+        // into a texture over an opaque picture stays opaque.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void End()
+    {
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Fills the region swept from <paramref name="centre"/> to a rim (a closed outline, or an open arc
+    /// whose ends join the centre), all in element space. The rim gets a soft edge of
+    /// <paramref name="feather"/> screen pixels fading outward.
+    /// </summary>
+    public void FillFan(Vector2 centre, IReadOnlyList<Vector2> rim, bool closed, Matrix3x2 toScreen, Color color, float feather = 1f)
+    {
+        int n = rim.Count;
+        if (n < 2 || color.A == 0)
+            return;
+        var c = Vector2.Transform(centre, toScreen);
+        _screen.Clear();
+        for (int i = 0; i < n; i++)
+            _screen.Add(Vector2.Transform(rim[i], toScreen));
+        OutwardNormals(c, closed);
+
+        var clear = color with { A = 0 };
+        float half = feather * 0.5f;
+        Rlgl.SetTexture(_whiteTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        int segments = closed ? n : n - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            int j = (i + 1) % n;
+            var a = _screen[i] - _normals[i] * half;
+            var b = _screen[j] - _normals[j] * half;
+            Triangle(c, color, a, color, b, color);
+            var aOut = _screen[i] + _normals[i] * half;
+            var bOut = _screen[j] + _normals[j] * half;
+            Triangle(a, color, aOut, clear, bOut, clear);
+            Triangle(a, color, bOut, clear, b, color);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A band between two outlines of equal point count (a focus ring), with soft inner and outer edges.</summary>
+    public void FillRing(IReadOnlyList<Vector2> outer, IReadOnlyList<Vector2> inner, Matrix3x2 toScreen, Color color)
+    {
+        int n = Math.Min(outer.Count, inner.Count);
+        if (n < 3)
+            return;
+        var clear = color with { A = 0 };
+        Rlgl.SetTexture(_whiteTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            var o0 = Vector2.Transform(outer[i], toScreen);
+            var o1 = Vector2.Transform(outer[j], toScreen);
+            var i0 = Vector2.Transform(inner[i], toScreen);
+            var i1 = Vector2.Transform(inner[j], toScreen);
+            var d0 = SafeNormalize(o0 - i0) * 0.7f;
+            var d1 = SafeNormalize(o1 - i1) * 0.7f;
+            Triangle(o0, color, o1, color, i1, color);
+            Triangle(o0, color, i1, color, i0, color);
+            Triangle(o0, color, o0 + d0, clear, o1 + d1, clear);
+            Triangle(o0, color, o1 + d1, clear, o1, color);
+            Triangle(i0, color, i1, color, i1 - d1, clear);
+            Triangle(i0, color, i1 - d1, clear, i0 - d0, clear);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Starts a run of textured quads on one texture (glyphs of a label); end it with <see cref="EndQuads"/>.</summary>
+    public void BeginQuads(uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    public void Quad(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 uvMin, Vector2 uvMax, Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(uvMin.X, uvMin.Y);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.TexCoord2f(uvMin.X, uvMax.Y);
+        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+        Rlgl.TexCoord2f(uvMax.X, uvMax.Y);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.TexCoord2f(uvMax.X, uvMin.Y);
+        Rlgl.Vertex2f(topRight.X, topRight.Y);
+    }
+
+    public void EndQuads()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Per rim point, the unit normal pointing away from the centre (averaged over its two edges).</summary>
+    private void OutwardNormals(Vector2 centre, bool closed)
+    {
+        int n = _screen.Count;
+        _normals.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            bool hasPrevious = closed || i > 0;
+            bool hasNext = closed || i < n - 1;
+            var sum = Vector2.Zero;
+            if (hasPrevious)
+                sum += EdgeNormal(_screen[(i - 1 + n) % n], _screen[i], centre);
+            if (hasNext)
+                sum += EdgeNormal(_screen[i], _screen[(i + 1) % n], centre);
+            var normal = SafeNormalize(sum);
+            // Lengthen at corners so the soft edge keeps its width (a miter), within reason.
+            if (hasPrevious && hasNext)
+            {
+                float cos = Vector2.Dot(normal, EdgeNormal(_screen[i], _screen[(i + 1) % n], centre));
+                if (cos > 0.35f)
+                    normal /= cos;
+            }
+
+            _normals.Add(normal);
+        }
+    }
+
+    private static Vector2 EdgeNormal(Vector2 a, Vector2 b, Vector2 centre)
+    {
+        var edge = b - a;
+        var normal = SafeNormalize(new Vector2(edge.Y, -edge.X));
+        return Vector2.Dot(normal, (a + b) * 0.5f - centre) < 0f ? -normal : normal;
+    }
+
+    private static Vector2 SafeNormalize(Vector2 v)
+    {
+        float length = v.Length();
+        return length < 1e-6f ? Vector2.Zero : v / length;
+    }
+
+    private void Triangle(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc)
+    {
+        Vertex(a, ca);
+        Vertex(b, cb);
+        Vertex(c, cc);
+        Vertex(c, cc);
+    }
+
+    private void Vertex(Vector2 p, Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(_whiteUv.X, _whiteUv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}
