@@ -25,6 +25,7 @@ public sealed class UiLayer : IDesktopLayer
     private readonly ConditionalWeakTable<Text, string> _prepared = new();
     private readonly List<Vector2> _outer = new();
     private readonly List<Vector2> _inner = new();
+    private readonly Stack<(int Depth, float Alpha)> _disabledAbove = new();
     private UiFontSet? _fonts;
     private UiTextureCache? _textures;
     private ImagePainter? _images;
@@ -82,10 +83,23 @@ public sealed class UiLayer : IDesktopLayer
     private void PrepareFrame()
     {
         _tints.Clear();
+        _disabledAbove.Clear();
         foreach (var node in _tree.Nodes)
         {
-            if (node.Selectable is { } s && s.ResolvedTargetGraphic is { } target)
-                _tints[target] = s.currentTint;
+            while (_disabledAbove.Count > 0 && _disabledAbove.Peek().Depth >= node.Depth)
+                _disabledAbove.Pop();
+            if (node.Selectable is { } s)
+            {
+                if (s.ResolvedTargetGraphic is { } target)
+                    _tints[target] = s.currentTint;
+                if (!s.IsInteractable())
+                    _disabledAbove.Push((node.Depth, s.disabledColor.A / 255f));
+            }
+
+            // Labels and icons on a disabled element fade with it.
+            if (node.Graphic is { } g && !_tints.ContainsKey(g) && _disabledAbove.Count > 0)
+                _tints[g] = new Vector4(1f, 1f, 1f, _disabledAbove.Peek().Alpha);
+
             if (node.Graphic is Text label && (!_prepared.TryGetValue(label, out var seen) || !ReferenceEquals(seen, label.text)))
             {
                 _texts!.Prepare(label);
@@ -114,11 +128,26 @@ public sealed class UiLayer : IDesktopLayer
         }
     }
 
+    private int IndexOfGraphic(Graphic graphic, int fallback)
+    {
+        var nodes = _tree.Nodes;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            if (ReferenceEquals(nodes[i].Graphic, graphic))
+                return i;
+        }
+
+        return fallback;
+    }
+
     private void DrawFocusRing()
     {
         if (_events is not { showFocus: true, selected: { } focused })
             return;
         int index = _tree.IndexOf(focused);
+        // A toggle's ring goes round its box rather than the whole row with its caption.
+        if (focused is Toggle && focused.ResolvedTargetGraphic is { } box)
+            index = IndexOfGraphic(box, index);
         if (index < 0)
             return;
         var node = _tree.Nodes[index];

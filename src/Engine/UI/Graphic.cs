@@ -48,7 +48,7 @@ public abstract class Graphic : Component
         }
     }
 
-    /// <summary>Set by a toggle for its checkmark: the graphic stays enabled but is not drawn.</summary>
+    /// <summary>Set by a toggle for its checkmark: the graphic stays enabled but it and its children are not drawn.</summary>
     internal bool HiddenByOwner { get; set; }
 
     /// <summary>Drawn this frame: enabled, on an active object, not hidden by its toggle.</summary>

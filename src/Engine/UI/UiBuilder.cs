@@ -69,9 +69,12 @@ public static class UiBuilder
         var root = Element(parent, name);
         var box = Panel(root.transform, "Background", Track, boxSize * 0.28f);
         box.rectTransform.Pin(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(boxSize, boxSize));
-        var check = Panel(box.transform, "Checkmark", Accent, boxSize * 0.2f);
-        check.rectTransform.Stretch(boxSize * 0.16f);
+        var check = Panel(box.transform, "Checkmark", Accent, boxSize * 0.28f);
+        check.rectTransform.Stretch();
         check.raycastTarget = false;
+        var tick = Label(check.transform, "Tick", "✔", boxSize * 0.62f, LabelColor, TextAnchor.MiddleCenter);
+        tick.bold = true;
+        tick.rectTransform.Stretch();
         var label = Label(root.transform, "Label", caption, fontSize, LabelColor);
         label.rectTransform.Stretch();
         label.rectTransform.offsetMin = new Vector2(boxSize + 16f, 0f);
@@ -110,6 +113,9 @@ public static class UiBuilder
         handleArea.sizeDelta = new Vector2(-handleSize, handleSize);
         var handle = Panel(handleArea.transform, "Handle", LabelColor, handleSize * 0.5f);
         handle.rectTransform.sizeDelta = new Vector2(handleSize, 0f);
+        var handleShadow = handle.gameObject.AddComponent<Shadow>();
+        handleShadow.effectDistance = new Vector2(0f, -2f);
+        handleShadow.softness = handleSize * 0.3f;
 
         var slider = root.gameObject.AddComponent<Slider>();
         slider.fillRect = fill.rectTransform;

@@ -30,6 +30,10 @@ public static class UiSamplePanel
     {
         var panel = UiBuilder.Panel(canvas.transform, "SamplePanel", PanelColor, 32f);
         panel.rectTransform.Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 700));
+        var shadow = panel.gameObject.AddComponent<Shadow>();
+        shadow.effectDistance = new Vector2(0f, -14f);
+        shadow.softness = 48f;
+        shadow.effectColor = new Color32(0, 0, 0, 120);
         var column = UiBuilder.Layout<VerticalLayoutGroup>(panel.transform, "Content", 22f, new RectOffset(48, 48, 40, 40));
         column.rectTransform.Stretch();
         column.childForceExpandHeight = false;

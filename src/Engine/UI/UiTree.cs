@@ -121,6 +121,9 @@ public sealed class UiTree
 
         if (selectable is Toggle toggle)
             toggle.SyncGraphic();
+        // A toggle's checkmark that is off hides with everything drawn on it.
+        if (graphic is { HiddenByOwner: true })
+            return;
         var toScreen = UiMath.Flatten(toCanvas) * canvasToScreen;
         _nodes.Add(new UiNode(go, canvas, rect, toScreen, graphic, selectable, depth));
         foreach (var child in go.transform.children)

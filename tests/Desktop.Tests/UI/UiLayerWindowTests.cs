@@ -49,7 +49,19 @@ public class UiLayerWindowTests
         Assert.Equal(1, played);
         Assert.Equal("Play pressed 1×", parts.ClickCount.text);
         window.Capture(ShotPath("ui-sample-panel-clicked.png"));
+
+        // Tab moves the focus on from Play, past the locked button, round to the first toggle, and its ring shows.
+        window.Frame(i => i.SetKey(Key.Tab, true));
+        window.Frame(i => i.SetKey(Key.Tab, false));
+        Assert.Same(parts.Music, window.Host.GetService<UiEventSystem>()!.selected);
+        var focused = window.Capture(ShotPath("ui-sample-panel-focus.png"));
+        var box = parts.Music.targetGraphic!.rectTransform;
+        var boxLeft = ScreenPoint(box, screen, new Vector2(0f, 0.5f));
+        bool ringLeftOfBox = Enumerable.Range(2, 12).Any(dx => IsFocusGold(focused.At((int)boxLeft.X - dx, (int)boxLeft.Y)));
+        Assert.True(ringLeftOfBox, "no focus ring beside the focused toggle");
     }
+
+    private static bool IsFocusGold(Color c) => c.R > 200 && c.G > 160 && c.B < 140;
 
     [Fact]
     public void Gauges_fill_only_their_share_and_a_turned_panel_turns_on_screen()
