@@ -36,15 +36,12 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
             throw node.Fault($"an object is a mapping (name, components, children...), got {node.Describe()}");
         if (depth >= MaxHierarchyDepth)
             throw node.Fault($"objects nested deeper than {MaxHierarchyDepth} levels");
-        if (++_objects > MaxObjects)
-            throw node.Fault($"the scene expands to more than {MaxObjects} objects");
 
         ObjectPlan plan;
         int inherited = 0;
         if (map.Get("prefab") is { } include)
         {
             var prefabRoot = prefabs.Load(include, chain, out var inner);
-            _objects--;
             plan = PlanObject(prefabRoot, inner, depth);
             inherited = plan.Components.Count;
         }
@@ -101,7 +98,11 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
     private void AddChildren(ObjectPlan parent, DataNode list, PrefabChain? chain, int depth)
     {
         foreach (var item in List(list, parent.IsSceneTop ? "objects" : "children"))
+        {
+            if (++_objects > MaxObjects)
+                throw item.Fault($"the scene expands to more than {MaxObjects} objects");
             parent.AddChild(PlanObject(item, chain, depth));
+        }
     }
 
     /// <summary>A component entry; on a prefab instance it sets fields of the prefab's own component of

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text;
+using JungleJaws.Engine.SceneData;
+using JungleJaws.Engine.Tests.Persistence;
 
 namespace JungleJaws.Engine.Tests.SceneData;
 
@@ -116,5 +118,42 @@ public class SceneDataErrorTests
 
         Assert.Equal("inline.yaml:3: data nested deeper than 200 levels", error);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"took {clock.Elapsed}");
+    }
+
+    [Fact]
+    public void PrefabsOfPrefabsThatMultiplyIntoTooManyObjectsAreRefused()
+    {
+        // Six levels of ten copies each would be a million objects from seven small files.
+        using var content = new TempDirectory();
+        Directory.CreateDirectory(Path.Combine(content.Path, "prefabs"));
+        for (int level = 1; level <= 6; level++)
+        {
+            var children = level == 6 ? "" : "children:\n" + string.Concat(Enumerable.Range(0, 10).Select(i =>
+                $"  - {{ prefab: prefabs/swarm{level + 1}.yaml, name: S{i} }}\n"));
+            File.WriteAllText(Path.Combine(content.Path, "prefabs", $"swarm{level}.yaml"), $"name: Swarm{level}\n{children}");
+        }
+
+        using var f = new SceneDataFixture();
+        var loader = new SceneDataLoader(content.Path, f.Components);
+        var (error, scene) = f.Refuse(s => loader.LoadText(s, "swarm.yaml", "objects:\n  - prefab: prefabs/swarm1.yaml\n"));
+
+        Assert.EndsWith($"the scene expands to more than {ObjectPlanner.MaxObjects} objects", error);
+        Assert.Empty(scene.RootObjects);
+    }
+
+    [Fact]
+    public void AChainOfPrefabsNestedDeeperThanTheHierarchyLimitIsRefused()
+    {
+        using var content = new TempDirectory();
+        Directory.CreateDirectory(Path.Combine(content.Path, "prefabs"));
+        for (int i = 0; i <= ObjectPlanner.MaxHierarchyDepth; i++)
+            File.WriteAllText(Path.Combine(content.Path, "prefabs", $"link{i}.yaml"), $"name: Link{i}\nchildren:\n  - prefab: prefabs/link{i + 1}.yaml\n");
+        File.WriteAllText(Path.Combine(content.Path, "prefabs", $"link{ObjectPlanner.MaxHierarchyDepth + 1}.yaml"), "name: End\n");
+
+        using var f = new SceneDataFixture();
+        var loader = new SceneDataLoader(content.Path, f.Components);
+        var (error, _) = f.Refuse(s => loader.LoadText(s, "chain.yaml", "objects:\n  - prefab: prefabs/link0.yaml\n"));
+
+        Assert.EndsWith($"objects nested deeper than {ObjectPlanner.MaxHierarchyDepth} levels", error);
     }
 }
