@@ -91,18 +91,7 @@ internal sealed class DataMapping : DataNode
         return null;
     }
 
-    public DataScalar? KeyOf(string key)
-    {
-        foreach (var entry in _entries)
-        {
-            if (entry.Key.Value == key)
-                return entry.Key;
-        }
-
-        return null;
-    }
-
-    internal bool ContainsKey(string key) => KeyOf(key) is not null;
+    public bool ContainsKey(string key) => _entries.Exists(e => e.Key.Value == key);
 
     internal void Add(DataScalar key, DataNode value)
     {

@@ -71,13 +71,11 @@ internal sealed class ObjectPlan
 }
 
 /// <summary>A component to add, with the fields the file sets on it in the order written.</summary>
-internal sealed class ComponentPlan(Type type, DataScalar typeNode)
+internal sealed class ComponentPlan(Type type)
 {
     private readonly List<FieldPlan> _fields = new();
 
     public Type Type { get; } = type;
-
-    public DataScalar TypeNode { get; } = typeNode;
 
     public IReadOnlyList<FieldPlan> Fields => _fields;
 
@@ -96,6 +94,6 @@ internal sealed class ComponentPlan(Type type, DataScalar typeNode)
     }
 }
 
-internal sealed record FieldPlan(BindableMember Member, DataScalar Key, DataNode Value);
+internal sealed record FieldPlan(BindableMember Member, DataNode Value);
 
 internal readonly record struct BoundField(BindableMember Member, BoundValue Value, DataNode Origin, string What);

@@ -121,7 +121,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
         var component = plan.Components.Take(inherited).FirstOrDefault(c => c.Type == type && !overridden.Contains(c));
         if (component is null)
         {
-            component = new ComponentPlan(type, typeNode);
+            component = new ComponentPlan(type);
             plan.Components.Add(component);
         }
 
@@ -131,7 +131,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
             if (key.Value == "type")
                 continue;
             var member = BindableMembers.Find(type, key.Value) ?? throw key.Fault($"{type.Name} has no field '{key.Value}'");
-            component.SetField(new FieldPlan(member, key, value));
+            component.SetField(new FieldPlan(member, value));
         }
     }
 
