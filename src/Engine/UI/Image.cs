@@ -29,6 +29,13 @@ public sealed class Image : Graphic
 
     public Type type = Type.Simple;
 
+    /// <summary>The same as <see cref="type"/>, for scene files, where "type" names the component.</summary>
+    public Type imageType
+    {
+        get => type;
+        set => type = value;
+    }
+
     public FillMethod fillMethod = FillMethod.Horizontal;
 
     /// <summary>Where filling starts: 0 left / bottom; 1 right / top; for radial 0 bottom, 1 right, 2 top, 3 left.</summary>
