@@ -1,16 +1,15 @@
 namespace JungleJaws.Engine.Navigation;
 
-/// <summary>A binary min-heap of node indices keyed by cost, with lowering of a queued node's key.</summary>
+/// <summary>A binary min-heap of node indices keyed by cost, with lowering of a queued node's key. Keys sit
+/// beside their nodes in the heap so sifting reads one array.</summary>
 internal sealed class NavOpenList
 {
-    private readonly int[] _heap;
-    private readonly float[] _key;
+    private readonly Entry[] _heap;
     private readonly int[] _slot;
 
     public NavOpenList(int capacity)
     {
-        _heap = new int[Math.Max(1, capacity)];
-        _key = new float[Math.Max(1, capacity)];
+        _heap = new Entry[Math.Max(1, capacity)];
         _slot = new int[Math.Max(1, capacity)];
     }
 
@@ -18,64 +17,60 @@ internal sealed class NavOpenList
 
     public void Clear() => Count = 0;
 
-    public void Push(int node, float key)
-    {
-        _key[node] = key;
-        SiftUp(Count++, node);
-    }
+    public void Push(int node, float key) => SiftUp(Count++, new Entry(key, node));
 
     /// <summary>Lowers the key of a node that is in the heap.</summary>
-    public void Lower(int node, float key)
-    {
-        _key[node] = key;
-        SiftUp(_slot[node], node);
-    }
+    public void Lower(int node, float key) => SiftUp(_slot[node], new Entry(key, node));
 
     public int Pop()
     {
-        int top = _heap[0];
-        int last = _heap[--Count];
+        int top = _heap[0].Node;
+        var last = _heap[--Count];
         if (Count > 0)
-            SiftDown(0, last);
+            SiftDown(last);
         return top;
     }
 
-    private void SiftUp(int slot, int node)
+    private void SiftUp(int slot, Entry entry)
     {
-        float key = _key[node];
+        var heap = _heap;
         while (slot > 0)
         {
             int parentSlot = (slot - 1) >> 1;
-            int parent = _heap[parentSlot];
-            if (_key[parent] <= key)
+            var parent = heap[parentSlot];
+            if (parent.Key <= entry.Key)
                 break;
             Place(slot, parent);
             slot = parentSlot;
         }
-        Place(slot, node);
+        Place(slot, entry);
     }
 
-    private void SiftDown(int slot, int node)
+    private void SiftDown(Entry entry)
     {
-        float key = _key[node];
+        var heap = _heap;
+        int count = Count;
+        int slot = 0;
         while (true)
         {
             int child = slot * 2 + 1;
-            if (child >= Count)
+            if (child >= count)
                 break;
-            if (child + 1 < Count && _key[_heap[child + 1]] < _key[_heap[child]])
+            if (child + 1 < count && heap[child + 1].Key < heap[child].Key)
                 child++;
-            if (_key[_heap[child]] >= key)
+            if (heap[child].Key >= entry.Key)
                 break;
-            Place(slot, _heap[child]);
+            Place(slot, heap[child]);
             slot = child;
         }
-        Place(slot, node);
+        Place(slot, entry);
     }
 
-    private void Place(int slot, int node)
+    private void Place(int slot, Entry entry)
     {
-        _heap[slot] = node;
-        _slot[node] = slot;
+        _heap[slot] = entry;
+        _slot[entry.Node] = slot;
     }
+
+    private readonly record struct Entry(float Key, int Node);
 }
