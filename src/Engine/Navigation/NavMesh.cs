@@ -100,7 +100,9 @@ public sealed class NavMesh
     /// <summary>
     /// Walks the straight ground-plane line from <paramref name="start"/> to <paramref name="end"/> over polygons of
     /// <paramref name="areaMask"/>. Returns true when a mesh edge stops it; <paramref name="hit"/> then holds the
-    /// stopping point, otherwise the end point, with the distance walked and the last polygon.
+    /// stopping point, otherwise the end point, at surface height, with the ground-plane distance walked and the last
+    /// polygon. A line that passes exactly through a corner between polygons goes on if any way round it is open.
+    /// A start with an invalid polygon is stopped at once.
     /// </summary>
     public bool Raycast(NavMeshLocation start, Vector3 end, int areaMask, out NavMeshHit hit) =>
         _surfaceWalker.Raycast(start, end, areaMask, out hit);

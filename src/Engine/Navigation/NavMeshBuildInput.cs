@@ -45,7 +45,7 @@ public sealed class NavMeshBuildInput
 
     public int WaterArea { get; init; } = NavAreas.Water;
 
-    /// <summary>Longest side of one polygon, in cells. Larger polygons mean fewer search nodes.</summary>
+    /// <summary>Longest side of one polygon, in cells (1..256). Larger polygons mean fewer search nodes.</summary>
     public int MaxPolygonCells { get; init; } = 64;
 
     internal void Validate()
@@ -61,8 +61,8 @@ public sealed class NavMeshBuildInput
             throw new ArgumentOutOfRangeException(nameof(MaxSlopeDegrees), MaxSlopeDegrees, "The slope limit lies in 0..90 degrees.");
         if (!(AgentRadius >= 0f) || float.IsInfinity(AgentRadius))
             throw new ArgumentOutOfRangeException(nameof(AgentRadius), AgentRadius, "The agent radius must be 0 or more.");
-        if (MaxPolygonCells < 1)
-            throw new ArgumentOutOfRangeException(nameof(MaxPolygonCells), MaxPolygonCells, "A polygon spans at least one cell.");
+        if (MaxPolygonCells < 1 || MaxPolygonCells > 256)
+            throw new ArgumentOutOfRangeException(nameof(MaxPolygonCells), MaxPolygonCells, "A polygon side spans 1..256 cells.");
         NavAreas.Validate(WaterArea, nameof(WaterArea));
         ArgumentNullException.ThrowIfNull(TerrainHeight);
         ArgumentNullException.ThrowIfNull(Obstacles);

@@ -138,6 +138,7 @@ public class NavMeshBuilderTests
         { "negative radius", i => new NavMeshBuildInput { BoundsMax = i.BoundsMax, AgentRadius = -1f } },
         { "water area 32", i => new NavMeshBuildInput { BoundsMax = i.BoundsMax, WaterArea = 32 } },
         { "terrain NaN", i => new NavMeshBuildInput { BoundsMax = i.BoundsMax, TerrainHeight = (_, _) => float.NaN } },
+        { "polygons of 0 cells", i => new NavMeshBuildInput { BoundsMax = i.BoundsMax, MaxPolygonCells = 0 } },
     };
 
     [Theory]
@@ -149,12 +150,40 @@ public class NavMeshBuilderTests
     }
 
     [Fact]
+    public void Ground_that_is_all_under_water_gives_an_empty_mesh_that_misses_every_query()
+    {
+        var input = NavTestMaps.Field(20f, 20f, height: -3f);
+        var mesh = NavMeshBuilder.Build(new NavMeshBuildInput
+        {
+            TerrainHeight = input.TerrainHeight,
+            BoundsMin = input.BoundsMin,
+            BoundsMax = input.BoundsMax,
+            WaterLevel = 0f,
+        });
+        var path = new NavPath();
+
+        Assert.Equal(0, mesh.PolygonCount);
+        Assert.False(mesh.SamplePosition(new Vector3(10f, -3f, 10f), out _, 100f, NavAreas.AllAreas));
+        Assert.False(mesh.CalculatePath(new Vector3(1f, -3f, 1f), new Vector3(9f, -3f, 9f), NavAreas.AllAreas, path));
+        Assert.Equal(NavPathStatus.Invalid, path.Status);
+        Assert.Equal(0, NavMesh.Load(Saved(mesh)).PolygonCount);
+    }
+
+    [Fact]
     public void Obstacle_and_area_shapes_refuse_bad_sizes_and_area_indices()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => NavObstacle.Box(Vector2.Zero, new Vector2(0f, 1f)));
         Assert.Throws<ArgumentOutOfRangeException>(() => NavObstacle.Circle(Vector2.Zero, -1f));
         Assert.Throws<ArgumentOutOfRangeException>(() => NavAreaMark.Rectangle(Vector2.Zero, Vector2.One, 32));
         Assert.Throws<ArgumentException>(() => NavAreaMark.Polygon([Vector2.Zero, Vector2.One], 2));
+    }
+
+    private static MemoryStream Saved(NavMesh mesh)
+    {
+        var stream = new MemoryStream();
+        mesh.Save(stream);
+        stream.Position = 0;
+        return stream;
     }
 
     private static int MaskAt(NavMesh mesh, float x, float z)
