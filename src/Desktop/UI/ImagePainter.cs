@@ -80,12 +80,12 @@ internal sealed class ImagePainter
         if (image.fillMethod == Image.FillMethod.Horizontal)
         {
             float edge = fromEnd ? rect.xMax - rect.width * f : rect.xMin + rect.width * f;
-            UiShapes.Clip(_outline, fromEnd ? p => p.X - edge : p => edge - p.X, _cut);
+            UiShapes.Clip(_outline, axis: 0, edge, keepBelow: !fromEnd, _cut);
         }
         else
         {
             float edge = fromEnd ? rect.yMax - rect.height * f : rect.yMin + rect.height * f;
-            UiShapes.Clip(_outline, fromEnd ? p => p.Y - edge : p => edge - p.Y, _cut);
+            UiShapes.Clip(_outline, axis: 1, edge, keepBelow: !fromEnd, _cut);
         }
     }
 
@@ -109,11 +109,11 @@ internal sealed class ImagePainter
         var m = node.ToScreen;
         var uvMin = new Vector2((x0 - r.xMin) / r.width, 1f - (y1 - r.yMin) / r.height);
         var uvMax = new Vector2((x1 - r.xMin) / r.width, 1f - (y0 - r.yMin) / r.height);
-        _painter.BeginQuads(texture.Id);
+        _painter.BeginQuads(texture.Id, color);
         _painter.Quad(
             Vector2.Transform(new Vector2(x0, y1), m), Vector2.Transform(new Vector2(x0, y0), m),
             Vector2.Transform(new Vector2(x1, y0), m), Vector2.Transform(new Vector2(x1, y1), m),
-            uvMin, uvMax, color);
+            uvMin, uvMax);
         _painter.EndQuads();
     }
 

@@ -44,7 +44,7 @@ internal sealed class TextPainter
         float padding = atlas.Padding;
         float texW = atlas.TextureWidth, texH = atlas.TextureHeight;
 
-        _painter.BeginQuads(atlas.TextureId);
+        _painter.BeginQuads(atlas.TextureId, color);
         foreach (var line in _placed)
         {
             float pen = line.X;
@@ -65,7 +65,7 @@ internal sealed class TextPainter
                     _painter.Quad(
                         Vector2.Transform(new Vector2(x0, y0), m), Vector2.Transform(new Vector2(x0, y1), m),
                         Vector2.Transform(new Vector2(x1, y1), m), Vector2.Transform(new Vector2(x1, y0), m),
-                        uvMin, uvMax, color);
+                        uvMin, uvMax);
                 }
 
                 pen += metricsAtlas.Advance(cp) * unitsPerMetricsPixel;

@@ -15,6 +15,7 @@ internal sealed class UiFontSet : IDisposable
     private static readonly int[] Buckets = [20, 32, 48, 72, 112];
 
     private readonly Face[] _faces;
+    private readonly Func<int, bool>[] _hasGlyph;
     private readonly HashSet<int> _codepoints = new();
     private readonly Dictionary<(int Face, int Bucket), FontAtlas> _atlases = new();
     private bool _grown;
@@ -26,6 +27,7 @@ internal sealed class UiFontSet : IDisposable
             new Face(Path.Combine(fontDirectory, "DejaVuSans.ttf")),
             new Face(Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf")),
         ];
+        _hasGlyph = [_faces[0].Coverage.Has, _faces[1].Coverage.Has];
         foreach (int cp in BaseSet())
         {
             if (_faces[0].Coverage.Has(cp))
@@ -38,7 +40,8 @@ internal sealed class UiFontSet : IDisposable
     /// <summary>Ascent plus descent of the faces, in ems: the raster size of one em.</summary>
     public float EmToPixelHeight => _faces[0].Coverage.AscentEm + _faces[0].Coverage.DescentEm;
 
-    public int Resolve(int codepoint, bool bold) => GlyphFallback.Resolve(codepoint, Coverage(bold).Has);
+    /// <summary>The code point drawn for <paramref name="codepoint"/> (itself or a substitute), or -1 for none.</summary>
+    public int Resolve(int codepoint, bool bold) => GlyphFallback.Resolve(codepoint, _hasGlyph[bold ? 1 : 0]);
 
     /// <summary>Notes the code points of a text; true when one was new (the atlases reload at <see cref="ApplyGrowth"/>).</summary>
     public bool Require(string text, bool bold)

@@ -18,6 +18,8 @@ internal sealed class UiPainter
 
     private readonly List<Vector2> _screen = new();
     private readonly List<Vector2> _normals = new();
+    private readonly List<Vector2> _inset = new();
+    private Color _current;
     private uint _whiteTexture;
     private Vector2 _whiteUv;
 
@@ -56,26 +58,36 @@ internal sealed class UiPainter
         for (int i = 0; i < n; i++)
             _screen.Add(Vector2.Transform(rim[i], toScreen));
         OutwardNormals(c, closed);
-
-        var clear = color with { A = 0 };
         float half = feather * 0.5f;
-        Rlgl.SetTexture(_whiteTexture);
-        Rlgl.Begin(DrawMode.Quads);
-        int segments = closed ? n : n - 1;
-        for (int i = 0; i < segments; i++)
+        _inset.Clear();
+        for (int i = 0; i < n; i++)
+            _inset.Add(_screen[i] - _normals[i] * half);
+
+        BeginShapes(color);
+        // Two fan triangles per quad: (c, p0, p1) and (c, p1, p2).
+        int last = closed ? n : n - 1;
+        for (int i = 0; i < last; i += 2)
         {
-            int j = (i + 1) % n;
-            var a = _screen[i] - _normals[i] * half;
-            var b = _screen[j] - _normals[j] * half;
-            Triangle(c, color, a, color, b, color);
-            var aOut = _screen[i] + _normals[i] * half;
-            var bOut = _screen[j] + _normals[j] * half;
-            Triangle(a, color, aOut, clear, bOut, clear);
-            Triangle(a, color, bOut, clear, b, color);
+            Rlgl.Vertex2f(c.X, c.Y);
+            Vertex(_inset[i % n]);
+            Vertex(_inset[(i + 1) % n]);
+            Vertex(_inset[Math.Min(i + 2, last) % n]);
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        var clear = color with { A = 0 };
+        for (int i = 0; i < last; i++)
+        {
+            int j = (i + 1) % n;
+            SetColor(color);
+            Vertex(_inset[i]);
+            SetColor(clear);
+            Vertex(_screen[i] + _normals[i] * half);
+            Vertex(_screen[j] + _normals[j] * half);
+            SetColor(color);
+            Vertex(_inset[j]);
+        }
+
+        EndShapes();
     }
 
     /// <summary>A band between two outlines of equal point count (a focus ring), with soft inner and outer edges.</summary>
@@ -85,8 +97,7 @@ internal sealed class UiPainter
         if (n < 3)
             return;
         var clear = color with { A = 0 };
-        Rlgl.SetTexture(_whiteTexture);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginShapes(color);
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
@@ -96,28 +107,39 @@ internal sealed class UiPainter
             var i1 = Vector2.Transform(inner[j], toScreen);
             var d0 = SafeNormalize(o0 - i0) * 0.7f;
             var d1 = SafeNormalize(o1 - i1) * 0.7f;
-            Triangle(o0, color, o1, color, i1, color);
-            Triangle(o0, color, i1, color, i0, color);
-            Triangle(o0, color, o0 + d0, clear, o1 + d1, clear);
-            Triangle(o0, color, o1 + d1, clear, o1, color);
-            Triangle(i0, color, i1, color, i1 - d1, clear);
-            Triangle(i0, color, i1 - d1, clear, i0 - d0, clear);
+            SetColor(color);
+            Vertex(o0);
+            Vertex(i0);
+            Vertex(i1);
+            Vertex(o1);
+
+            Vertex(o0);
+            SetColor(clear);
+            Vertex(o0 + d0);
+            Vertex(o1 + d1);
+            SetColor(color);
+            Vertex(o1);
+
+            Vertex(i0);
+            Vertex(i1);
+            SetColor(clear);
+            Vertex(i1 - d1);
+            Vertex(i0 - d0);
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndShapes();
     }
 
-    /// <summary>Starts a run of textured quads on one texture (glyphs of a label); end it with <see cref="EndQuads"/>.</summary>
-    public void BeginQuads(uint texture)
+    /// <summary>Starts a run of quads in one colour on one texture (the glyphs of a label); end it with <see cref="EndQuads"/>.</summary>
+    public void BeginQuads(uint texture, Color color)
     {
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
     }
 
-    public void Quad(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 uvMin, Vector2 uvMax, Color color)
+    public void Quad(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 uvMin, Vector2 uvMax)
     {
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(uvMin.X, uvMin.Y);
         Rlgl.Vertex2f(topLeft.X, topLeft.Y);
         Rlgl.TexCoord2f(uvMin.X, uvMax.Y);
@@ -174,18 +196,29 @@ internal sealed class UiPainter
         return length < 1e-6f ? Vector2.Zero : v / length;
     }
 
-    private void Triangle(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc)
+    private void BeginShapes(Color color)
     {
-        Vertex(a, ca);
-        Vertex(b, cb);
-        Vertex(c, cc);
-        Vertex(c, cc);
+        Rlgl.SetTexture(_whiteTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.TexCoord2f(_whiteUv.X, _whiteUv.Y);
+        _current = color;
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
     }
 
-    private void Vertex(Vector2 p, Color color)
+    private static void EndShapes()
     {
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(_whiteUv.X, _whiteUv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
+
+    /// <summary>Colour is state in the batch: only changes cross into the native library.</summary>
+    private void SetColor(Color color)
+    {
+        if (color.R == _current.R && color.G == _current.G && color.B == _current.B && color.A == _current.A)
+            return;
+        _current = color;
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+    }
+
+    private static void Vertex(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);
 }

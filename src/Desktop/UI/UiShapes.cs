@@ -27,8 +27,11 @@ internal static class UiShapes
         Corner(new Vector2(r.xMin + radius, r.yMax - radius), radius, MathF.PI * 0.5f, segments, into);
     }
 
-    /// <summary>Keeps the part of a convex outline on the side of the line where <paramref name="keep"/> is non-negative.</summary>
-    public static void Clip(List<Vector2> outline, Func<Vector2, float> keep, List<Vector2> into)
+    /// <summary>
+    /// Keeps the part of a convex outline on one side of a line across an axis: with
+    /// <paramref name="keepBelow"/> where x (axis 0) or y (axis 1) is at most <paramref name="edge"/>, else at least.
+    /// </summary>
+    public static void Clip(List<Vector2> outline, int axis, float edge, bool keepBelow, List<Vector2> into)
     {
         into.Clear();
         int n = outline.Count;
@@ -36,7 +39,7 @@ internal static class UiShapes
         {
             var a = outline[i];
             var b = outline[(i + 1) % n];
-            float da = keep(a), db = keep(b);
+            float da = Side(a, axis, edge, keepBelow), db = Side(b, axis, edge, keepBelow);
             if (da >= 0f)
                 into.Add(a);
             if ((da >= 0f) != (db >= 0f))
@@ -52,7 +55,8 @@ internal static class UiShapes
     {
         into.Clear();
         into.Add(RayHit(outline, centre, startAngle));
-        var points = new List<(float Angle, Vector2 Point)>(outline.Count);
+        var points = _sectorScratch ??= new List<(float, Vector2)>();
+        points.Clear();
         foreach (var p in outline)
         {
             float angle = MathF.Atan2(p.Y - centre.Y, p.X - centre.X) - startAngle;
@@ -67,6 +71,12 @@ internal static class UiShapes
         foreach (var (_, p) in points)
             into.Add(p);
         into.Add(RayHit(outline, centre, startAngle + sweep));
+    }
+
+    private static float Side(Vector2 p, int axis, float edge, bool keepBelow)
+    {
+        float v = axis == 0 ? p.X : p.Y;
+        return keepBelow ? edge - v : v - edge;
     }
 
     private static void Corner(Vector2 centre, float radius, float from, int segments, List<Vector2> into)
@@ -99,6 +109,9 @@ internal static class UiShapes
 
         return centre + direction * best;
     }
+
+    [ThreadStatic]
+    private static List<(float Angle, Vector2 Point)>? _sectorScratch;
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

@@ -69,9 +69,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : Component
     private void CollectChildren()
     {
         _children.Clear();
-        foreach (var child in transform.children)
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var go = child.gameObject;
+            var go = children[i].gameObject;
             if (!go.activeInHierarchy || LayoutSizes.IgnoresLayout(go))
                 continue;
             if (go.GetComponent<RectTransform>() is { } rt)

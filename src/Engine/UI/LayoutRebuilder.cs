@@ -36,13 +36,15 @@ public static class LayoutRebuilder
     {
         if (!go.activeInHierarchy)
             return;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is HorizontalOrVerticalLayoutGroup { enabled: true, IsDestroyed: false } group)
+            if (components[i] is HorizontalOrVerticalLayoutGroup { enabled: true, IsDestroyed: false } group)
                 into.Add(group);
         }
 
-        foreach (var child in go.transform.children)
-            Collect(child.gameObject, into);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            Collect(children[i].gameObject, into);
     }
 }

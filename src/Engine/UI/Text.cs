@@ -51,7 +51,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            var lines = new List<TextLine>();
+            var lines = LineScratch;
             TextLayout.Break(_text, fontSize, bold, float.PositiveInfinity, Metrics, lines);
             float widest = 0f;
             foreach (var line in lines)
@@ -65,12 +65,17 @@ public sealed class Text : Graphic
     {
         get
         {
-            var lines = new List<TextLine>();
+            var lines = LineScratch;
             float width = horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : float.PositiveInfinity;
             TextLayout.Break(_text, fontSize, bold, width, Metrics, lines);
             return lines.Count * Metrics.LineHeight(fontSize) * lineSpacing;
         }
     }
+
+    [ThreadStatic]
+    private static List<TextLine>? _lineScratch;
+
+    private static List<TextLine> LineScratch => _lineScratch ??= new List<TextLine>();
 
     private IFontMetrics Metrics => FontMetrics.For(gameObject.IsLive() ? Engine : null);
 }

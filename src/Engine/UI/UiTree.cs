@@ -79,9 +79,10 @@ public sealed class UiTree
     {
         for (var p = go.transform.parent; p is not null; p = p.parent)
         {
-            foreach (var c in p.gameObject.Components)
+            var components = p.gameObject.Components;
+            for (int k = 0; k < components.Count; k++)
             {
-                if (c is Selectable { enabled: true, IsDestroyed: false } s)
+                if (components[k] is Selectable { enabled: true, IsDestroyed: false } s)
                     return s;
             }
 
@@ -100,8 +101,10 @@ public sealed class UiTree
         var toCanvas = parentToCanvas;
         Graphic? graphic = null;
         Selectable? selectable = null;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int k = 0; k < components.Count; k++)
         {
+            var c = components[k];
             if (c.IsDestroyed)
                 continue;
             switch (c)
@@ -126,7 +129,8 @@ public sealed class UiTree
             return;
         var toScreen = UiMath.Flatten(toCanvas) * canvasToScreen;
         _nodes.Add(new UiNode(go, canvas, rect, toScreen, graphic, selectable, depth));
-        foreach (var child in go.transform.children)
-            Visit(child.gameObject, canvas, rect, toCanvas, canvasToScreen, depth + 1, isCanvas: false);
+        var children = go.transform.children;
+        for (int k = 0; k < children.Count; k++)
+            Visit(children[k].gameObject, canvas, rect, toCanvas, canvasToScreen, depth + 1, isCanvas: false);
     }
 }
