@@ -31,7 +31,13 @@ public static class GameBootstrap
         PhysicsWorld.Install(host);
         UiEventSystem.Install(host);
         if (!withAudioDevice)
+        {
             AudioSystem.Install(host, new SilentAudioDevice(host.Log));
+            // A run without a window never opens the player's browser; it says what it would have opened.
+            Application.UrlOpener = new RecordingUrlOpener(host.Log);
+        }
+
+        AudioClips.WarmUpInBackground();
 
         SceneFiles.Register(host.Scenes.Table, GameScenes.ContentRoot);
         return host;

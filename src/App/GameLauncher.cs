@@ -14,7 +14,7 @@ public static class GameLauncher
             return Fail("--fixed-dt must be a number of seconds above 0 and at most 1");
 
         string dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        using var host = GameBootstrap.Create(options, dataDirectory);
+        using var host = GameBootstrap.Create(options, dataDirectory, withAudioDevice: !options.Headless);
         if (!host.Scenes.Table.Contains(options.Scene))
         {
             host.Log.Error($"Scene '{options.Scene}' couldn't be loaded because it is not in the build's scene table");
@@ -50,7 +50,7 @@ public static class GameLauncher
 
         int code = options.Headless
             ? HeadlessRunner.Run(host, options, BeforeStep)
-            : WindowRunner.Run(host, options, BeforeStep);
+            : WindowRunner.Run(host, options, dataDirectory, BeforeStep);
         if (host.Clock.FrameCount == 1 && host.Scenes.ActiveScene?.Name != options.Scene)
             firstSceneFailed = true;
         if (firstSceneFailed)

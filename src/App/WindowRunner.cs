@@ -1,13 +1,26 @@
+using JungleJaws.Desktop;
+using JungleJaws.Desktop.Audio;
+using JungleJaws.Desktop.UI;
 using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Persistence;
 
 namespace JungleJaws.App;
 
-/// <summary>Runs the game in a native window.</summary>
+/// <summary>Runs the game in a native window: the UI drawn over the world, sound on the machine's device.</summary>
 public static class WindowRunner
 {
-    public static int Run(EngineHost host, LaunchOptions options, Func<EngineHost, bool> beforeStep)
+    public static int Run(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep)
     {
-        // The window backend is wired in as it lands; until then a windowed start runs headless.
-        return HeadlessRunner.Run(host, options, beforeStep);
+        var desktop = new DesktopOptions
+        {
+            Frames = options.Frames,
+            FixedDeltaTime = options.FixedDeltaTime,
+            Stats = options.Stats,
+            DataDirectory = dataDirectory,
+            Layers = [new RaylibAudioLayer(), new UiLayer(GameScenes.ContentRoot)],
+            BeforeStep = beforeStep,
+            OnQuit = h => h.GetService<PlayerPrefs>()?.Save(),
+        };
+        return DesktopRunner.Run(host, desktop);
     }
 }
