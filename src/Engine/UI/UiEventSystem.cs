@@ -33,6 +33,9 @@ public sealed class UiEventSystem : IFrameSystem
     /// <summary>True after keyboard or gamepad navigation, until the pointer moves: the focus ring shows.</summary>
     public bool showFocus { get; internal set; }
 
+    /// <summary>When cleared, keys and the gamepad leave the UI alone (play that steers with the arrows); the pointer still works.</summary>
+    public bool navigationEnabled { get; set; } = true;
+
     /// <summary>The frame's UI picture as the input saw it.</summary>
     public UiTree Tree => _tree;
 
@@ -54,7 +57,8 @@ public sealed class UiEventSystem : IFrameSystem
         if (selected is not null && !selected.IsInteractable())
             Select(null);
         _pointer.Run(input, _tree, this);
-        _navigation.Run(input, _tree);
+        if (navigationEnabled)
+            _navigation.Run(input, _tree);
     }
 
     /// <summary>Clicks <paramref name="button"/> the way the pointer would, at its centre: false when it is hidden,

@@ -121,6 +121,8 @@ public class NavigationTests
         ui.Tap(Key.Escape);
         top.gameObject.SetActive(false);
         ui.TapPad(GamepadButton.B);
+        ui.Events.navigationEnabled = false;
+        ui.Tap(Key.Escape);
 
         Assert.Equal(new[] { "back", "CloseTop", "back", "CloseUnder" }, events);
     }
