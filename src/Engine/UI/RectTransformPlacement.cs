@@ -16,6 +16,17 @@ public static class RectTransformPlacement
         return rt;
     }
 
+    /// <summary>A band across the parent's middle: full width less <paramref name="inset"/> at each end, <paramref name="height"/> tall.</summary>
+    public static RectTransform Band(this RectTransform rt, float height, float inset = 0f)
+    {
+        rt.anchorMin = new Vector2(0f, 0.5f);
+        rt.anchorMax = new Vector2(1f, 0.5f);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.sizeDelta = new Vector2(-2f * inset, height);
+        return rt;
+    }
+
     /// <summary>Pins the element's pivot to a point of the parent (anchor, as fractions) at an offset, with a fixed size.</summary>
     public static RectTransform Pin(this RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

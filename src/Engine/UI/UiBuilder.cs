@@ -90,27 +90,16 @@ public static class UiBuilder
     {
         var root = Element(parent, name);
         var track = Panel(root.transform, "Background", Track, trackHeight * 0.5f);
-        track.rectTransform.Stretch();
-        track.rectTransform.anchorMin = new Vector2(0f, 0.5f);
-        track.rectTransform.anchorMax = new Vector2(1f, 0.5f);
-        track.rectTransform.sizeDelta = new Vector2(0f, trackHeight);
+        track.rectTransform.Band(trackHeight);
 
         // The fill and the handle run between the handle's half-widths, so the fill ends under the handle's centre.
-        var fillArea = Element(root.transform, "Fill Area");
-        fillArea.Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, trackHeight));
-        fillArea.anchorMin = new Vector2(0f, 0.5f);
-        fillArea.anchorMax = new Vector2(1f, 0.5f);
-        fillArea.sizeDelta = new Vector2(-handleSize, trackHeight);
+        var fillArea = Element(root.transform, "Fill Area").Band(trackHeight, handleSize * 0.5f);
         var fill = Panel(fillArea.transform, "Fill", Accent, trackHeight * 0.5f);
         fill.rectTransform.Stretch();
         fill.rectTransform.offsetMin = new Vector2(-handleSize * 0.5f, 0f);
         fill.raycastTarget = false;
 
-        var handleArea = Element(root.transform, "Handle Slide Area");
-        handleArea.Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        handleArea.anchorMin = new Vector2(0f, 0.5f);
-        handleArea.anchorMax = new Vector2(1f, 0.5f);
-        handleArea.sizeDelta = new Vector2(-handleSize, handleSize);
+        var handleArea = Element(root.transform, "Handle Slide Area").Band(handleSize, handleSize * 0.5f);
         var handle = Panel(handleArea.transform, "Handle", LabelColor, handleSize * 0.5f);
         handle.rectTransform.sizeDelta = new Vector2(handleSize, 0f);
         var handleShadow = handle.gameObject.AddComponent<Shadow>();
