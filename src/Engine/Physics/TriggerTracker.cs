@@ -16,6 +16,7 @@ internal sealed class TriggerTracker
     private HashSet<TriggerPair> _currentSet = new(64);
     private readonly List<TriggerEvent> _events = new(64);
     private readonly List<Component> _receivers = new(16);
+    private readonly HashSet<TriggerPair> _withdrawn = new(8);
 
     /// <summary>Pairs touching after the last step.</summary>
     public int PairCount => _previous.Count;
@@ -69,17 +70,28 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>Tells both objects of every queued pair, in order; shapes leaving meanwhile are told too.</summary>
+    /// <summary>Tells both objects of every queued pair, in order; shapes leaving meanwhile are told too.
+    /// A pair whose shape left the world before its enter was told (an earlier contact of the same step
+    /// switched the object off) is withdrawn whole: neither its enter nor its exit is told.</summary>
     public void Deliver(Lifecycle lifecycle)
     {
         for (int i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
+            if (e.Enter && !_previousSet.Contains(e.Pair))
+            {
+                _withdrawn.Add(e.Pair);
+                continue;
+            }
+
+            if (!e.Enter && _withdrawn.Remove(e.Pair))
+                continue;
             Notify(lifecycle, e.Pair.Trigger, e.Pair.Other, e.Enter);
             Notify(lifecycle, e.Pair.Other, e.Pair.Trigger, e.Enter);
         }
 
         _events.Clear();
+        _withdrawn.Clear();
     }
 
     /// <summary>Calls every live component of the shape's object, enabled or not, with the other shape.</summary>
