@@ -1,5 +1,4 @@
 using System.Numerics;
-using JungleJaws.Desktop.Tests.Support;
 using JungleJaws.Engine.Input;
 using JungleJaws.Engine.UI;
 using Raylib_cs;
@@ -113,7 +112,7 @@ public class UiLayerWindowTests
         return new Vector2(p.X * scale, screen.Y - p.Y * scale);
     }
 
-    private static float InkShare(Screenshot shot, RectTransform rt, Vector2 screen, Func<Color, bool> ink)
+    private static float InkShare(UiPicture shot, RectTransform rt, Vector2 screen, Func<Color, bool> ink)
     {
         var a = ScreenPoint(rt, screen, Vector2.Zero);
         var b = ScreenPoint(rt, screen, Vector2.One);
@@ -132,7 +131,7 @@ public class UiLayerWindowTests
     }
 
     /// <summary>The colour at a point equals the panel colour blended over the backdrop by its alpha.</summary>
-    private static void AssertColour(Screenshot shot, Vector2 at, Engine.Rendering.Color32 colour, Color backdrop)
+    private static void AssertColour(UiPicture shot, Vector2 at, Engine.Rendering.Color32 colour, Color backdrop)
     {
         var c = shot.At((int)at.X, (int)at.Y);
         float a = colour.A / 255f;

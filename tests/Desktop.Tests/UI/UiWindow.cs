@@ -1,5 +1,4 @@
 using System.Numerics;
-using JungleJaws.Desktop.Tests.Support;
 using JungleJaws.Desktop.UI;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
@@ -16,7 +15,7 @@ internal sealed class UiWindow : IDisposable
 
     public UiWindow(int width = 960, int height = 600)
     {
-        XvfbDisplay.Ensure();
+        UiTestDisplay.Ensure();
         Width = width;
         Height = height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -59,13 +58,19 @@ internal sealed class UiWindow : IDisposable
     }
 
     /// <summary>The last frame's picture, top row first; also saved as a PNG at <paramref name="path"/>.</summary>
-    public Screenshot Capture(string path)
+    public UiPicture Capture(string path)
     {
         var image = Raylib.LoadImageFromTexture(_target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        return Screenshot.Load(path);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ExportImage(image, path);
+            return new UiPicture(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public void Dispose()
