@@ -70,13 +70,13 @@ public static class GlyphFallback
         return hasGlyph('?') ? '?' : -1;
     }
 
-    /// <summary>Presentation selectors, joiners, skin tones and tag characters: they draw nothing themselves.</summary>
+    /// <summary>Control characters, presentation selectors, joiners, skin tones and tag characters: they draw nothing themselves.</summary>
     public static bool IsInvisible(int codepoint) =>
-        codepoint is >= 0xFE00 and <= 0xFE0F
+        codepoint is < 0x20 or (>= 0x7F and < 0xA0)
+            or >= 0xFE00 and <= 0xFE0F
             or 0x200D or 0x200B or 0x20E3
             or >= 0x1F3FB and <= 0x1F3FF
-            or >= 0xE0020 and <= 0xE007F
-            or '\r';
+            or >= 0xE0020 and <= 0xE007F;
 
     private static bool IsPictograph(int codepoint) =>
         codepoint is >= 0x2190 and <= 0x2BFF

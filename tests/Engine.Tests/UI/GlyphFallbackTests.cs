@@ -16,6 +16,7 @@ public class GlyphFallbackTests
     [InlineData("⭐", "★")]
     [InlineData("\uFE0F", "")]
     [InlineData("\u200D", "")]
+    [InlineData("\t", "")]
     [InlineData("🦒", "•")]
     [InlineData("漢", "?")]
     public void Symbols_the_font_lacks_become_a_clean_substitute(string symbol, string drawn)
