@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using JungleJaws.Engine.Core;
@@ -8,15 +7,19 @@ using JungleJaws.Engine.SceneData;
 namespace JungleJaws.Bench;
 
 /// <summary>
-/// A generated scene file of 5,000 objects (50 groups of a parent and 99 children), each with a
-/// component of six fields, every tenth with an action list: read and checked, and fully built.
+/// Generated scene files of 5,000 objects (50 groups of a parent and 99 children), in two shapes:
+/// every object written out with a component of seven fields (every tenth with an action list), and
+/// the children as one-line instances of three prefabs that carry that component (every tenth
+/// overriding a field). Checking alone, and the full build into a scene.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneLoadBench
 {
     public const int Groups = 50;
     public const int ChildrenPerGroup = 99;
-    private const string SceneFile = "scenes/bench-5000.yaml";
+    private const string WrittenOutFile = "scenes/bench-written-out.yaml";
+    private const string PrefabInstancesFile = "scenes/bench-prefab-instances.yaml";
+    private static readonly string[] Prefabs = { "palm", "rock", "bush" };
 
     private string _contentRoot = "";
     private EngineHost _host = null!;
@@ -27,7 +30,11 @@ public class SceneLoadBench
     {
         _contentRoot = Path.Combine(Path.GetTempPath(), "jj-scene-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(_contentRoot, "scenes"));
-        File.WriteAllText(Path.Combine(_contentRoot, SceneFile), GenerateScene());
+        Directory.CreateDirectory(Path.Combine(_contentRoot, "prefabs"));
+        File.WriteAllText(Path.Combine(_contentRoot, WrittenOutFile), WrittenOutScene());
+        File.WriteAllText(Path.Combine(_contentRoot, PrefabInstancesFile), PrefabInstancesScene());
+        foreach (var prefab in Prefabs)
+            File.WriteAllText(Path.Combine(_contentRoot, "prefabs", prefab + ".yaml"), PrefabFile(prefab));
         _host = new EngineHost(new EngineOptions { EchoLogToStderr = false });
         var components = ComponentRegistry.WithEngineTypes();
         components.Register<BenchMarker>();
@@ -42,20 +49,28 @@ public class SceneLoadBench
     }
 
     [Benchmark]
-    public void CheckFiveThousandObjects() => _loader.CheckFile(SceneFile);
+    public void CheckWrittenOut() => _loader.CheckFile(WrittenOutFile);
 
     [Benchmark]
-    public Scene LoadFiveThousandObjects()
+    public Scene LoadWrittenOut() => Load(WrittenOutFile);
+
+    [Benchmark]
+    public void CheckPrefabInstances() => _loader.CheckFile(PrefabInstancesFile);
+
+    [Benchmark]
+    public Scene LoadPrefabInstances() => Load(PrefabInstancesFile);
+
+    private Scene Load(string file)
     {
         var scene = new Scene(_host, "Bench", isLive: false);
-        foreach (var _ in _loader.LoadFile(scene, SceneFile))
+        foreach (var _ in _loader.LoadFile(scene, file))
         {
         }
 
         return scene;
     }
 
-    public static string GenerateScene()
+    public static string WrittenOutScene()
     {
         var yaml = new StringBuilder("objects:\n");
         for (int g = 0; g < Groups; g++)
@@ -74,17 +89,34 @@ public class SceneLoadBench
 
         return yaml.ToString();
     }
-}
 
-public sealed class BenchMarker : Component
-{
-    public int index;
-    public float speed;
-    public Vector3 offset;
-    public JungleJaws.Engine.Rendering.Color32 tint;
-    public string label = "";
-    public GameObject? neighbour;
-    public ActionList? onHit;
+    public static string PrefabInstancesScene()
+    {
+        var yaml = new StringBuilder("objects:\n");
+        for (int g = 0; g < Groups; g++)
+        {
+            yaml.Append($"  - name: Group{g}\n    position: [{g * 10}, 0, 0]\n    children:\n");
+            for (int c = 0; c < ChildrenPerGroup; c++)
+            {
+                var prefab = Prefabs[c % Prefabs.Length];
+                yaml.Append($"      - {{ prefab: prefabs/{prefab}.yaml, name: Item{c}, position: [0, 0, {c}], rotation: [0, {c * 3}, 0]");
+                yaml.Append(c % 10 == 0 ? $", components: [ {{ type: BenchMarker, index: {c} }} ] }}\n" : " }\n");
+            }
+        }
 
-    public void Hit() => index++;
+        return yaml.ToString();
+    }
+
+    private static string PrefabFile(string name) => $$"""
+        name: {{name}}
+        components:
+          - type: BenchMarker
+            speed: 0.5
+            offset: [1, 2, 3]
+            tint: [0.2, 0.6, 0.3, 1]
+            label: {{name}}
+            neighbour: { ref: . }
+            onHit: [ { target: ., call: BenchMarker.Hit } ]
+
+        """;
 }

@@ -11,6 +11,8 @@ namespace JungleJaws.Engine.SceneData;
 /// </summary>
 internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder values)
 {
+    private readonly Dictionary<(Type, string), MethodInfo[]> _methods = new();
+
     public BoundValue Bind(DataNode node, ObjectPlan owner, string what)
     {
         if (node is not DataSequence list)
@@ -51,8 +53,7 @@ internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder
             componentType = type;
         }
 
-        var methods = (componentType ?? typeof(GameObject)).GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .Where(m => m.Name == methodName && !m.IsGenericMethodDefinition).ToArray();
+        var methods = PublicMethods(componentType ?? typeof(GameObject), methodName);
         if (methods.Length == 0)
             throw callNode.Fault($"{what}: unknown method '{call}'");
 
@@ -89,6 +90,18 @@ internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder
         }
 
         throw firstMismatch ?? argNode.Fault($"{what}: {call} takes no argument");
+    }
+
+    private MethodInfo[] PublicMethods(Type type, string name)
+    {
+        if (!_methods.TryGetValue((type, name), out var methods))
+        {
+            methods = type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
+                .Where(m => m.Name == name && !m.IsGenericMethodDefinition).ToArray();
+            _methods[(type, name)] = methods;
+        }
+
+        return methods;
     }
 
     private static ActionArgumentKind KindOf(Type parameter) =>

@@ -9,8 +9,9 @@ namespace JungleJaws.Engine.SceneData;
 /// </summary>
 internal sealed class ObjectPlan
 {
-    private readonly List<ObjectPlan> _children = new();
-    private readonly Dictionary<string, ObjectPlan> _childrenByName = new(StringComparer.Ordinal);
+    // Most objects are leaves: their child tables are made with the first child.
+    private List<ObjectPlan>? _children;
+    private Dictionary<string, ObjectPlan>? _childrenByName;
 
     public ObjectPlan(string name, DataNode origin)
     {
@@ -43,7 +44,7 @@ internal sealed class ObjectPlan
 
     public Vector3 Scale { get; set; } = Vector3.One;
 
-    public IReadOnlyList<ObjectPlan> Children => _children;
+    public IReadOnlyList<ObjectPlan> Children => (IReadOnlyList<ObjectPlan>?)_children ?? Array.Empty<ObjectPlan>();
 
     public List<ComponentPlan> Components { get; } = new();
 
@@ -52,11 +53,12 @@ internal sealed class ObjectPlan
 
     public string Path => Parent is null || Parent.IsSceneTop ? Name : Parent.Path + "/" + Name;
 
-    public ObjectPlan? Child(string name) => _childrenByName.GetValueOrDefault(name);
+    public ObjectPlan? Child(string name) => _childrenByName?.GetValueOrDefault(name);
 
     /// <summary>Siblings share no name: a path must lead to one object.</summary>
     public void AddChild(ObjectPlan child)
     {
+        _childrenByName ??= new Dictionary<string, ObjectPlan>(StringComparer.Ordinal);
         if (!_childrenByName.TryAdd(child.Name, child))
         {
             var where = IsSceneTop ? "at the scene root" : $"under '{Path}'";
@@ -64,7 +66,7 @@ internal sealed class ObjectPlan
         }
 
         child.Parent = this;
-        _children.Add(child);
+        (_children ??= new List<ObjectPlan>()).Add(child);
     }
 
     public bool HasComponent(Type type) => Components.Any(c => type.IsAssignableFrom(c.Type));

@@ -12,6 +12,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
 
     public const int MaxHierarchyDepth = 100;
 
+    private readonly HashSet<Type> _creatable = new();
     private int _objects;
 
     public ObjectPlan PlanScene(DataNode root)
@@ -51,7 +52,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
             plan = new ObjectPlan(ScalarValues.Text(nameNode, "name"), nameNode);
         }
 
-        var overridden = new HashSet<ComponentPlan>();
+        var overridden = inherited > 0 ? new HashSet<ComponentPlan>() : null;
         foreach (var (key, value) in map.Entries)
         {
             switch (key.Value)
@@ -107,7 +108,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
 
     /// <summary>A component entry; on a prefab instance it sets fields of the prefab's own component of
     /// that type (the first not yet overridden) rather than adding a second one.</summary>
-    private void AddComponent(ObjectPlan plan, DataNode node, int inherited, HashSet<ComponentPlan> overridden)
+    private void AddComponent(ObjectPlan plan, DataNode node, int inherited, HashSet<ComponentPlan>? overridden)
     {
         if (node is not DataMapping map)
             throw node.Fault($"a component is a mapping with a type and its fields, got {node.Describe()}");
@@ -115,17 +116,21 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
             throw map.Fault("the component has no type");
         if (!components.TryGet(typeNode.Value, out var type))
             throw typeNode.Fault($"unknown component type '{typeNode.Value}'");
-        if (type.GetConstructor(Type.EmptyTypes) is null)
-            throw typeNode.Fault($"{type.Name} cannot be created from scene data: it has no public constructor without arguments");
+        if (!_creatable.Contains(type))
+        {
+            if (type.GetConstructor(Type.EmptyTypes) is null)
+                throw typeNode.Fault($"{type.Name} cannot be created from scene data: it has no public constructor without arguments");
+            _creatable.Add(type);
+        }
 
-        var component = plan.Components.Take(inherited).FirstOrDefault(c => c.Type == type && !overridden.Contains(c));
+        var component = overridden is null ? null : plan.Components.Take(inherited).FirstOrDefault(c => c.Type == type && !overridden.Contains(c));
         if (component is null)
         {
             component = new ComponentPlan(type);
             plan.Components.Add(component);
         }
 
-        overridden.Add(component);
+        overridden?.Add(component);
         foreach (var (key, value) in map.Entries)
         {
             if (key.Value == "type")

@@ -7,13 +7,15 @@ namespace JungleJaws.Engine.SceneData;
 internal sealed class PrefabFiles(string contentRoot)
 {
     private readonly Dictionary<string, DataMapping> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _normalized = new(StringComparer.Ordinal);
 
     /// <summary>The root object of the prefab named by <paramref name="include"/> ("prefabs/marker.yaml").</summary>
     public DataMapping Load(DataNode include, PrefabChain? chain, out PrefabChain inner)
     {
         if (include is not DataScalar { IsNull: false } scalar)
             throw include.Fault($"prefab: expected a file path such as prefabs/marker.yaml, got {include.Describe()}");
-        var file = ContentPaths.Normalize(contentRoot, scalar.Value);
+        if (!_normalized.TryGetValue(scalar.Value, out var file))
+            _normalized[scalar.Value] = file = ContentPaths.Normalize(contentRoot, scalar.Value);
         if (chain is not null && chain.Contains(file))
             throw include.Fault($"prefab cycle: {chain.Describe()} -> {file}");
         inner = new PrefabChain(file, chain);

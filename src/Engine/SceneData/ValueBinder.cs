@@ -13,6 +13,10 @@ internal sealed class ValueBinder
     private readonly ObjectPlan _sceneTop;
     private readonly ActionListBinder _actions;
     private readonly Dictionary<Type, ValueKind> _kinds = new();
+    private readonly Dictionary<(Type, string), string> _fieldNames = new();
+
+    // A prefab's plain values are read once however many times it is placed.
+    private readonly Dictionary<(DataNode, Type), BoundValue> _constants = new();
 
     public ValueBinder(ComponentRegistry components, AssetRegistry assets, ObjectPlan sceneTop)
     {
@@ -28,7 +32,8 @@ internal sealed class ValueBinder
         for (int i = 0; i < bound.Length; i++)
         {
             var field = component.Fields[i];
-            var what = $"{component.Type.Name}.{field.Member.Name}";
+            if (!_fieldNames.TryGetValue((component.Type, field.Member.Name), out var what))
+                _fieldNames[(component.Type, field.Member.Name)] = what = $"{component.Type.Name}.{field.Member.Name}";
             bound[i] = new BoundField(field.Member, Bind(field.Value, field.Member.Type, owner, what), field.Value, what);
         }
 
@@ -41,50 +46,12 @@ internal sealed class ValueBinder
         if (node is DataScalar { IsNull: true } empty && (underlying is not null || !type.IsValueType) && !(type == typeof(string) && empty.Value == ""))
             return ConstantValue.Null;
         type = underlying ?? type;
-
-        switch (KindOf(type))
-        {
-            case ValueKind.Text:
-                return new ConstantValue(ScalarValues.Text(node, what));
-            case ValueKind.Boolean:
-                return new ConstantValue(ScalarValues.Bool(node, what));
-            case ValueKind.Integer:
-                return new ConstantValue(ScalarValues.Integer(node, type, what));
-            case ValueKind.Number:
-                double number = ScalarValues.Number(node, what);
-                return type == typeof(float) ? new ConstantValue((float)number) : new ConstantValue(number);
-            case ValueKind.Enum:
-                return new ConstantValue(ScalarValues.Enum(node, type, what));
-            case ValueKind.Vector2:
-                var v2 = ScalarValues.Floats(node, 2, what);
-                return new ConstantValue(new System.Numerics.Vector2(v2[0], v2[1]));
-            case ValueKind.Vector3:
-                return new ConstantValue(ScalarValues.Vector3(node, what));
-            case ValueKind.Vector4:
-                var v4 = ScalarValues.Floats(node, 4, what);
-                return new ConstantValue(new System.Numerics.Vector4(v4[0], v4[1], v4[2], v4[3]));
-            case ValueKind.EulerRotation:
-                return new ConstantValue(EulerAngles.ToQuaternion(ScalarValues.Vector3(node, what)));
-            case ValueKind.Colour:
-                var rgba = ScalarValues.Colour(node, what);
-                return type == typeof(ColorF)
-                    ? new ConstantValue(new ColorF(rgba.X, rgba.Y, rgba.Z, rgba.W))
-                    : new ConstantValue(Color32.FromVector4(rgba));
-            case ValueKind.Asset:
-                return new ConstantValue(Asset(node, type, what));
-            case ValueKind.GameObject or ValueKind.Transform or ValueKind.Component:
-                return Reference(node, type, owner, what);
-            case ValueKind.ActionList:
-                return _actions.Bind(node, owner, what);
-            case ValueKind.Array:
-                return new ArrayValue(type.GetElementType()!, Items(node, type.GetElementType()!, owner, what));
-            case ValueKind.List:
-                return new ListValue(type, Items(node, type.GetGenericArguments()[0], owner, what));
-            case ValueKind.Record:
-                return Record(node, type, owner, what);
-            default:
-                throw node.Fault($"{what}: a field of type {type.Name} cannot be set from scene data");
-        }
+        var kind = KindOf(type);
+        if (kind.MayHoldReferences())
+            return BindWithReferences(node, type, kind, owner, what);
+        if (!_constants.TryGetValue((node, type), out var constant))
+            _constants[(node, type)] = constant = new ConstantValue(Constant(node, type, kind, what));
+        return constant;
     }
 
     /// <summary>The object a path leads to: from the scene root, or from the owner with "./" and "../".</summary>
@@ -94,6 +61,51 @@ internal sealed class ValueBinder
         return ObjectPaths.Resolve(path, owner, _sceneTop)
             ?? throw pathNode.Fault($"{what}: unresolved reference '{path}'");
     }
+
+    /// <summary>Values that hold no reference to an object: the same for every component that is given them.</summary>
+    private object? Constant(DataNode node, Type type, ValueKind kind, string what)
+    {
+        switch (kind)
+        {
+            case ValueKind.Text:
+                return ScalarValues.Text(node, what);
+            case ValueKind.Boolean:
+                return ScalarValues.Bool(node, what);
+            case ValueKind.Integer:
+                return ScalarValues.Integer(node, type, what);
+            case ValueKind.Number:
+                double number = ScalarValues.Number(node, what);
+                return type == typeof(float) ? (object)(float)number : number;
+            case ValueKind.Enum:
+                return ScalarValues.Enum(node, type, what);
+            case ValueKind.Vector2:
+                var v2 = ScalarValues.Floats(node, 2, what);
+                return new System.Numerics.Vector2(v2[0], v2[1]);
+            case ValueKind.Vector3:
+                return ScalarValues.Vector3(node, what);
+            case ValueKind.Vector4:
+                var v4 = ScalarValues.Floats(node, 4, what);
+                return new System.Numerics.Vector4(v4[0], v4[1], v4[2], v4[3]);
+            case ValueKind.EulerRotation:
+                return EulerAngles.ToQuaternion(ScalarValues.Vector3(node, what));
+            case ValueKind.Colour:
+                var rgba = ScalarValues.Colour(node, what);
+                return type == typeof(ColorF) ? (object)new ColorF(rgba.X, rgba.Y, rgba.Z, rgba.W) : Color32.FromVector4(rgba);
+            case ValueKind.Asset:
+                return Asset(node, type, what);
+            default:
+                throw node.Fault($"{what}: a field of type {type.Name} cannot be set from scene data");
+        }
+    }
+
+    private BoundValue BindWithReferences(DataNode node, Type type, ValueKind kind, ObjectPlan owner, string what) => kind switch
+    {
+        ValueKind.ActionList => _actions.Bind(node, owner, what),
+        ValueKind.Array => new ArrayValue(type.GetElementType()!, Items(node, type.GetElementType()!, owner, what)),
+        ValueKind.List => new ListValue(type, Items(node, type.GetGenericArguments()[0], owner, what)),
+        ValueKind.Record => Record(node, type, owner, what),
+        _ => Reference(node, type, owner, what),
+    };
 
     private ValueKind KindOf(Type type)
     {

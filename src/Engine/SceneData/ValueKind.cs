@@ -4,7 +4,8 @@ using JungleJaws.Engine.Rendering;
 
 namespace JungleJaws.Engine.SceneData;
 
-/// <summary>How scene data writes a value of a given field type.</summary>
+/// <summary>How scene data writes a value of a given field type. The kinds from <see cref="GameObject"/> on
+/// may hold references to objects, so each use is bound on its own.</summary>
 internal enum ValueKind
 {
     Unsupported,
@@ -30,6 +31,8 @@ internal enum ValueKind
 
 internal static class ValueKinds
 {
+    public static bool MayHoldReferences(this ValueKind kind) => kind >= ValueKind.GameObject;
+
     public static ValueKind Of(Type type, AssetRegistry assets)
     {
         if (assets.IsKind(type))

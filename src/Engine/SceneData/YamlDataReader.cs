@@ -68,6 +68,9 @@ internal static class YamlDataReader
     {
         private readonly Stack<Frame> _open = new();
         private readonly Dictionary<string, DataNode> _anchors = new(StringComparer.Ordinal);
+
+        // Keys repeat thousands of times in a large scene; one copy each keeps what the load holds small.
+        private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
         private int _aliasNodes;
         private int _documents;
 
@@ -83,7 +86,8 @@ internal static class YamlDataReader
                     break;
                 case Scalar s:
                     RefuseTag(s, line);
-                    var scalar = new DataScalar(file, (int)line, s.Value, s.Style == ScalarStyle.Plain);
+                    bool isKey = _open.TryPeek(out var open) && open.Node is DataMapping && open.PendingKey is null;
+                    var scalar = new DataScalar(file, (int)line, isKey ? Shared(s.Value) : s.Value, s.Style == ScalarStyle.Plain);
                     Remember(s.Anchor, scalar);
                     Add(scalar, line);
                     break;
@@ -158,6 +162,14 @@ internal static class YamlDataReader
 
             mapping.Add(top.PendingKey, node);
             top.PendingKey = null;
+        }
+
+        private string Shared(string key)
+        {
+            if (_keys.TryGetValue(key, out var shared))
+                return shared;
+            _keys[key] = key;
+            return key;
         }
 
         private void RefuseTag(NodeEvent e, long line)
