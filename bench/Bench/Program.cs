@@ -4,5 +4,15 @@ namespace JungleJaws.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // Frame timing of the real window is a plain frame loop, not a BenchmarkDotNet suite.
+        if (args.Length > 0 && args[0] == "--render-bench")
+        {
+            Environment.ExitCode = RenderBench.Run(args[1..]);
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

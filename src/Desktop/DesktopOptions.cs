@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     /// <summary>Print frame statistics at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Frames left out of the statistics at the start (first uploads, scene building).</summary>
+    public int StatsWarmupFrames { get; init; } = 10;
+
     /// <summary>Frame-rate cap; 0 draws as fast as the machine can (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
 

@@ -29,6 +29,7 @@ public static class DesktopRunner
         try
         {
             host.SetService<IScreenshotService>(screenshots);
+            host.SetService(renderer.Statistics);
             foreach (var layer in options.Layers)
                 layer.Initialize(host);
             window.Loop();

@@ -8,7 +8,11 @@ public sealed class FrameStats
     private readonly List<float> _frameMilliseconds = new(4096);
     private readonly List<int> _drawCalls = new(4096);
 
-    public int Frames => _frameMilliseconds.Count;
+    /// <summary>Every frame the window drew, warm-up included.</summary>
+    public int FramesDrawn { get; internal set; }
+
+    /// <summary>Frames whose time was measured.</summary>
+    public int MeasuredFrames => _frameMilliseconds.Count;
 
     public void Record(float frameMilliseconds, int drawCalls)
     {
@@ -35,5 +39,5 @@ public sealed class FrameStats
     }
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"frames drawn: {Frames}; frame time median {MedianMilliseconds:0.00} ms, p99 {P99Milliseconds:0.00} ms; draw calls per frame median {MedianDrawCalls:0}, max {MaxDrawCalls}");
+        $"frames drawn: {FramesDrawn}; frame time median {MedianMilliseconds:0.00} ms, p99 {P99Milliseconds:0.00} ms over {MeasuredFrames} frames; draw calls per frame median {MedianDrawCalls:0}, max {MaxDrawCalls}");
 }

@@ -42,20 +42,22 @@ internal sealed class WindowSession
             double now = _clock.Elapsed.TotalSeconds;
             float realDelta = (float)(now - last);
             last = now;
-            if (frames > 0)
+            if (frames > Math.Max(0, _options.StatsWarmupFrames))
                 Stats.Record(realDelta * 1000f, _renderer.DrawCalls);
 
             RaylibInput.Poll(_input);
             TrackFocus();
-            HandleWindowKeys();
+            // The hook may press keys (a play script), so the window's own keys are read after it.
             if (_options.BeforeStep is { } hook && !hook(_host))
                 break;
+            HandleWindowKeys();
             foreach (var layer in _options.Layers)
                 layer.BeforeFrame(_host);
 
             _host.Step(_options.FixedDeltaTime ?? (frames == 0 ? 1f / 60f : realDelta));
             DrawFrame(realDelta * 1000f);
             frames++;
+            Stats.FramesDrawn++;
         }
     }
 
@@ -65,12 +67,16 @@ internal sealed class WindowSession
         int height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        long sceneStart = Stopwatch.GetTimestamp();
         _renderer.Draw(_host, width, height);
+        _renderer.Statistics.SceneMilliseconds = (float)Stopwatch.GetElapsedTime(sceneStart).TotalMilliseconds;
         foreach (var layer in _options.Layers)
             layer.Draw2D(_host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _screenshots.WriteDrawnFrame();
         _overlay.Draw(frameMilliseconds, _renderer);
+        long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        _renderer.Statistics.PresentMilliseconds = (float)Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
     }
 
     /// <summary>

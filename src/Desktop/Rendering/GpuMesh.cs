@@ -20,13 +20,15 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public GpuMesh(MeshData data)
     {
-        IndexCount = data.Indices.Length;
+        var packed = FlatVertexSharing.Pack(data);
+        IndexCount = packed.Indices.Length;
         TriangleCount = data.TriangleCount;
-        _mesh = new Mesh { VertexCount = data.VertexCount, TriangleCount = data.TriangleCount };
-        _mesh.Vertices = (float*)Copy<Vector3>(data.Positions);
-        _mesh.Normals = (float*)Copy<Vector3>(data.Normals);
-        _mesh.Colors = (byte*)Copy<Color32>(data.Colors);
-        _mesh.Indices = (ushort*)Copy<ushort>(data.Indices);
+        VertexCount = packed.Positions.Length;
+        _mesh = new Mesh { VertexCount = packed.Positions.Length, TriangleCount = data.TriangleCount };
+        _mesh.Vertices = (float*)Copy<Vector3>(packed.Positions);
+        _mesh.Normals = (float*)Copy<Vector3>(packed.Normals);
+        _mesh.Colors = (byte*)Copy<Color32>(packed.Colors);
+        _mesh.Indices = (ushort*)Copy<ushort>(packed.Indices);
         Raylib.UploadMesh(ref _mesh, false);
 
         // The card has the data now; drop raylib's copy (UnloadMesh frees null pointers safely).
@@ -37,6 +39,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int IndexCount { get; }
 
     public int TriangleCount { get; }
+
+    public int VertexCount { get; }
 
     /// <summary>Sends this frame's matrices and draws them all in one call.</summary>
     public void DrawInstanced(ReadOnlySpan<Matrix4x4> instances)

@@ -10,14 +10,14 @@ internal sealed class LitProgram : IDisposable
 
     private readonly ShaderProgram _program = new("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly FrameUniforms _frame;
-    private readonly int _materialColor, _useVertexColor, _unlit, _waterTint;
+    private readonly int _materialColor, _useVertexColor, _lightAmount, _waterTint;
 
     public LitProgram()
     {
         _frame = new FrameUniforms(_program);
         _materialColor = _program.Location("materialColor");
         _useVertexColor = _program.Location("useVertexColor");
-        _unlit = _program.Location("unlit");
+        _lightAmount = _program.Location("lightAmount");
         _waterTint = _program.Location("waterTint");
     }
 
@@ -34,7 +34,7 @@ internal sealed class LitProgram : IDisposable
     {
         _program.Set(_materialColor, material.color.ToVector4());
         _program.Set(_useVertexColor, material.vertexColorMultiply ? 1f : 0f);
-        _program.Set(_unlit, material.shading == MaterialShading.Unlit ? 1f : 0f);
+        _program.Set(_lightAmount, material.shading == MaterialShading.Unlit ? 0f : 1f);
     }
 
     public void Dispose() => _program.Dispose();

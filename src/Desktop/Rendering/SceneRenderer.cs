@@ -7,8 +7,8 @@ using RenderBatch = JungleJaws.Engine.Rendering.RenderBatch;
 namespace JungleJaws.Desktop.Rendering;
 
 /// <summary>
-/// Draws the loaded scenes as the main camera sees them: the sky, then every opaque batch with the lit
-/// program (blending off), then see-through batches far to near with depth writes off.
+/// Draws the loaded scenes as the main camera sees them: every opaque batch with the lit program
+/// (blending off), the sky behind them, then see-through batches far to near with depth writes off.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -30,9 +30,20 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    public DrawStatistics Statistics { get; } = new();
+
     public int UploadedMeshes => _meshes.Count;
 
     public void Draw(EngineHost host, int width, int height)
+    {
+        DrawScene(host, width, height);
+        Statistics.DrawCalls = DrawCalls;
+        Statistics.Triangles = _frame.VisibleTriangles;
+        Statistics.Instances = _frame.VisibleInstances;
+        Statistics.MeshesOnCard = _meshes.Count;
+    }
+
+    private void DrawScene(EngineHost host, int width, int height)
     {
         DrawCalls = 0;
         _meshes.BeginFrame();
@@ -42,10 +53,14 @@ internal sealed class SceneRenderer : IDisposable
         // raylib may hold 2D work in its batch; it must reach the screen before our own calls.
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
-        _sky.Draw(_frame);
-        DrawCalls++;
         if (!_frame.HasCamera)
+        {
+            _sky.Draw(_frame, behindScene: false);
+            DrawCalls++;
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableShader();
             return;
+        }
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -56,6 +71,10 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var batch in _frame.Opaque)
             DrawBatch(batch);
 
+        // The sky after the opaque scene: only the pixels nothing covered are shaded.
+        _sky.Draw(_frame, behindScene: true);
+        DrawCalls++;
+        _lit.Bind();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         foreach (var batch in _frame.Transparent)

@@ -19,9 +19,8 @@ internal static class ShaderSources
         uniform float underwaterVisibility;
         uniform float waterHeight;
 
-        vec3 applyFog(vec3 color, vec3 worldPos)
+        vec3 applyFog(vec3 color, float dist)
         {
-            float dist = length(worldPos - cameraPosition);
             if (underwater > 0.5)
             {
                 float thickness = 1.0 - exp(-dist * underwaterColor.a * 2.5 / underwaterVisibility);
@@ -36,6 +35,9 @@ internal static class ShaderSources
         }
         """;
 
+    // Faces are flat (each carries its own normal), so the vertex stage lights each face at its corners
+    // and hands on one colour; fog needs only the pixel's depth. With a software renderer the vertex
+    // stage runs on one thread and the pixels on all of them, so the vertex stage is kept short.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -46,32 +48,32 @@ internal static class ShaderSources
         uniform mat4 viewProjection;
         uniform vec4 materialColor;
         uniform float useVertexColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform float lightAmount;
 
-        out vec3 worldPos;
-        out vec3 worldNormal;
-        out vec4 surfaceColor;
+        flat out vec4 litColor;
+        flat out float worldHeight;
 
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            worldPos = world.xyz;
-            worldNormal = mat3(instanceTransform) * vertexNormal;
-            surfaceColor = mix(vec4(1.0), vertexColor, useVertexColor) * materialColor;
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            vec4 surface = mix(vec4(1.0), vertexColor, useVertexColor) * materialColor;
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDirection), 0.0);
+            litColor = vec4(surface.rgb * mix(vec3(1.0), light, lightAmount), surface.a);
+            worldHeight = world.y;
             gl_Position = viewProjection * world;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 worldPos;
-        in vec3 worldNormal;
-        in vec4 surfaceColor;
+        flat in vec4 litColor;
+        flat in float worldHeight;
 
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform float unlit;
         uniform vec4 waterTint;
         """ + FogFunctions + """
 
@@ -79,22 +81,15 @@ internal static class ShaderSources
 
         void main()
         {
-            vec3 n = normalize(worldNormal);
-            vec3 color = surfaceColor.rgb;
-            if (unlit < 0.5)
-            {
-                float sun = max(dot(n, -sunDirection), 0.0);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                color *= ambient + sunColor * sun;
-            }
             // Seen from above, what lies under the surface darkens and greens with depth.
-            float below = waterHeight - worldPos.y;
-            if (underwater < 0.5 && below > 0.0)
-                color = mix(color, waterTint.rgb, clamp(below * 0.45, 0.0, 0.85));
-            finalColor = vec4(applyFog(color, worldPos), surfaceColor.a);
+            float below = clamp((waterHeight - worldHeight) * 0.45, 0.0, 0.85) * (1.0 - underwater);
+            vec3 color = mix(litColor.rgb, waterTint.rgb, below);
+            finalColor = vec4(applyFog(color, 1.0 / gl_FragCoord.w), litColor.a);
         }
         """;
 
+    // The water is shaded at the grid's corners from the slope of the waves there; each triangle takes
+    // one corner's colour (flat), which gives the faceted look without per-pixel work.
     public const string WaterVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -103,24 +98,6 @@ internal static class ShaderSources
         uniform mat4 viewProjection;
         uniform float time;
         uniform float waveHeight;
-
-        out vec3 worldPos;
-
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            float swell = sin(world.x * 0.21 + time * 1.1) + sin(world.z * 0.17 - time * 0.8)
-                + 0.5 * sin((world.x + world.z) * 0.43 + time * 1.7);
-            world.y += swell * waveHeight;
-            worldPos = world.xyz;
-            gl_Position = viewProjection * world;
-        }
-        """;
-
-    public const string WaterFragment = """
-        #version 330
-        in vec3 worldPos;
-
         uniform vec4 materialColor;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -128,45 +105,66 @@ internal static class ShaderSources
         uniform vec4 skyHorizon;
         """ + FogFunctions + """
 
-        out vec4 finalColor;
+        flat out vec4 waterColor;
 
         void main()
         {
-            // Facet normals from the screen-space slope of the surface: the low-poly water look.
-            vec3 n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
-            if (n.y < 0.0) n = -n;
-            vec3 toEye = normalize(cameraPosition - worldPos);
-            if (underwater > 0.5) { n = -n; }
-            float facing = clamp(dot(n, toEye), 0.0, 1.0);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            float a = world.x * 0.21 + time * 1.1;
+            float b = world.z * 0.17 - time * 0.8;
+            float c = (world.x + world.z) * 0.43 + time * 1.7;
+            world.y += (sin(a) + sin(b) + 0.5 * sin(c)) * waveHeight;
+            float slopeX = (0.21 * cos(a) + 0.215 * cos(c)) * waveHeight;
+            float slopeZ = (0.17 * cos(b) + 0.215 * cos(c)) * waveHeight;
+            // The slope is exaggerated so the small waves still break the light into facets.
+            vec3 n = normalize(vec3(-slopeX * 6.0, 1.0, -slopeZ * 6.0));
+            vec3 toEye = normalize(cameraPosition - world.xyz);
+            if (underwater > 0.5) n = -n;
+            float facing = clamp(abs(dot(n, toEye)), 0.0, 1.0);
             float fresnel = pow(1.0 - facing, 3.0);
             vec3 base = materialColor.rgb * (ambientSky * 0.6 + sunColor * max(dot(n, -sunDirection), 0.0) * 0.6);
             vec3 color = mix(base, skyHorizon.rgb, fresnel * 0.55);
             vec3 halfway = normalize(toEye - sunDirection);
-            color += sunColor * pow(max(dot(n, halfway), 0.0), 120.0) * 0.7;
+            color += sunColor * pow(max(dot(n, halfway), 0.0), 60.0) * 0.5;
             float alpha = clamp(materialColor.a + fresnel * 0.35, 0.0, 0.96);
-            finalColor = vec4(applyFog(color, worldPos), alpha);
+            waterColor = vec4(applyFog(color, length(world.xyz - cameraPosition)), alpha);
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    public const string WaterFragment = """
+        #version 330
+        flat in vec4 waterColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = waterColor;
         }
         """;
 
     public const string SkyVertex = """
         #version 330
-        out vec2 ndc;
+        uniform mat4 inverseViewProjection;
+        uniform vec3 cameraPosition;
+        out vec3 viewRay;
 
         void main()
         {
-            // One triangle covering the screen, made from the vertex number alone.
+            // One triangle covering the screen, made from the vertex number alone; it sits on the far
+            // plane, so it only fills what nothing else covered.
             vec2 corner = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2));
-            ndc = corner * 2.0 - 1.0;
-            gl_Position = vec4(ndc, 0.999, 1.0);
+            vec2 ndc = corner * 2.0 - 1.0;
+            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
+            viewRay = far.xyz / far.w - cameraPosition;
+            gl_Position = vec4(ndc, 0.99999, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec2 ndc;
+        in vec3 viewRay;
 
-        uniform mat4 inverseViewProjection;
-        uniform vec3 cameraPosition;
         uniform vec4 skyTop;
         uniform vec4 skyHorizon;
         uniform vec3 sunDirection;
@@ -178,8 +176,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - cameraPosition);
+            vec3 dir = normalize(viewRay);
             if (underwater > 0.5)
             {
                 float light = clamp(dir.y * 0.5 + 0.5, 0.0, 1.0);
@@ -187,9 +184,10 @@ internal static class ShaderSources
                 return;
             }
             float up = clamp(dir.y, 0.0, 1.0);
-            vec3 color = mix(skyHorizon.rgb, skyTop.rgb, pow(up, 0.55));
+            vec3 color = mix(skyHorizon.rgb, skyTop.rgb, sqrt(up));
             float sun = max(dot(dir, -sunDirection), 0.0);
-            color += sunColor * (pow(sun, 900.0) * 1.2 + pow(sun, 12.0) * 0.18);
+            float sun2 = sun * sun, sun4 = sun2 * sun2, sun8 = sun4 * sun4;
+            color += sunColor * (sun8 * sun4 * 0.18 + step(0.9995, sun) * 1.2);
             finalColor = vec4(color, 1.0);
         }
         """;

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace JungleJaws.Desktop.Rendering;
 
-/// <summary>The sky gradient with a sun glow, drawn as one screen-covering triangle behind everything.</summary>
+/// <summary>The sky gradient with a sun glow, drawn as one screen-covering triangle on the far plane.</summary>
 internal sealed class SkyPass : IDisposable
 {
     private readonly ShaderProgram _program = new("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -23,9 +23,13 @@ internal sealed class SkyPass : IDisposable
         _underwaterColor = _program.Location("underwaterColor");
     }
 
-    public void Draw(RenderFrame frame)
+    /// <summary>Behind the scene the sky is depth-tested against it; without a scene it fills the screen.</summary>
+    public void Draw(RenderFrame frame, bool behindScene)
     {
-        Rlgl.DisableDepthTest();
+        if (behindScene)
+            Rlgl.EnableDepthTest();
+        else
+            Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         _program.Bind();
@@ -45,7 +49,6 @@ internal sealed class SkyPass : IDisposable
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

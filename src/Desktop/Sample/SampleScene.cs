@@ -10,6 +10,8 @@ public sealed record SampleSceneSize
 {
     public int Trees { get; init; } = 420;
     public int Civilians { get; init; }
+    public int Bushes { get; init; } = 200;
+    public int Grass { get; init; } = 500;
     public int Rocks { get; init; } = 70;
     public int Reeds { get; init; } = 320;
 }
@@ -36,6 +38,9 @@ public static class SampleScene
         terrain.swamp = true;
         terrain.swampCenter = new Vector2(62f, -48f);
         terrain.swampRadius = 34f;
+        terrain.cellsX = terrain.cellsZ = 96;
+        terrain.cellSize = 256f / 96f;
+        terrain.chunkCells = 48;
 
         var water = new GameObject("Water", scene).AddComponent<WaterSurface>();
         water.size = new Vector2(256f, 256f);
@@ -52,8 +57,8 @@ public static class SampleScene
         sun.direction = new Vector3(0.55f, -0.55f, -0.62f);
         sun.intensity = 0.9f;
         var fog = new GameObject("Fog", scene).AddComponent<Fog>();
-        fog.startDistance = 70f;
-        fog.endDistance = 230f;
+        fog.startDistance = 60f;
+        fog.endDistance = 190f;
 
         var cameraObject = new GameObject("Main Camera", scene) { tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>();

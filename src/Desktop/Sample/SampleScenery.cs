@@ -8,20 +8,23 @@ namespace JungleJaws.Desktop.Sample;
 /// <summary>The sample scene's plants, rocks and passers-by, all placed from seeds.</summary>
 internal static class SampleScenery
 {
-    private static readonly (string Model, int Variants, float Share)[] TreeKinds =
-        [("JungleTree0", 3, 0.3f), ("JungleTree1", 3, 0.25f), ("JungleTree2", 3, 0.2f), ("PalmTree", 3, 0.25f)];
+    private static readonly (string Model, float Share)[] TreeKinds =
+        [("JungleTree0", 0.3f), ("JungleTree1", 0.25f), ("JungleTree2", 0.2f), ("PalmTree", 0.25f)];
 
     public static void Plant(Scene scene, Terrain terrain, SampleSceneSize size)
     {
         var clearing = new[] { new Vector3(20f, -22f, 9f) };
         int seed = 100;
-        foreach (var (model, variants, share) in TreeKinds)
-            Scatter(scene, terrain, model, variants, (int)MathF.Round(size.Trees * share), seed++, GroundKind.Land, clearing, 0.8f, 1.2f);
-        Scatter(scene, terrain, "Bush", 3, size.Trees / 2, seed++, GroundKind.Land | GroundKind.Shore, clearing, 0.8f, 1.3f);
-        Scatter(scene, terrain, "GrassTuft", 4, size.Trees, seed++, GroundKind.Land | GroundKind.Shore, clearing, 0.8f, 1.4f);
-        Scatter(scene, terrain, "Rock", 4, size.Rocks, seed++, GroundKind.Land | GroundKind.Shore, clearing, 0.6f, 1.6f);
-        Scatter(scene, terrain, "Reeds", 3, size.Reeds, seed++, GroundKind.Shore | GroundKind.Shallows, [], 0.8f, 1.3f);
-        var pads = Scatter(scene, terrain, "LilyPad", 3, 90, seed++, GroundKind.Shallows | GroundKind.DeepWater, [], 0.7f, 1.2f);
+        // Two variations of each kind and draw distances by size keep the frame near 50 draws: small
+        // things vanish into the grass long before the fog would hide them.
+        foreach (var (model, share) in TreeKinds)
+            Scatter(scene, terrain, model, 2, (int)MathF.Round(size.Trees * share), seed++, GroundKind.Land, clearing, 0.8f, 1.2f);
+        Scatter(scene, terrain, "Bush", 2, size.Bushes, seed++, GroundKind.Land | GroundKind.Shore, clearing, 0.8f, 1.3f).maxDrawDistance = 90f;
+        Scatter(scene, terrain, "GrassTuft", 2, size.Grass, seed++, GroundKind.Land | GroundKind.Shore, clearing, 0.8f, 1.4f).maxDrawDistance = 35f;
+        Scatter(scene, terrain, "Rock", 2, size.Rocks, seed++, GroundKind.Land | GroundKind.Shore, clearing, 0.6f, 1.6f).maxDrawDistance = 110f;
+        Scatter(scene, terrain, "Reeds", 2, size.Reeds, seed++, GroundKind.Shore | GroundKind.Shallows, [], 0.8f, 1.3f).maxDrawDistance = 60f;
+        var pads = Scatter(scene, terrain, "LilyPad", 2, 90, seed++, GroundKind.Shallows | GroundKind.DeepWater, [], 0.7f, 1.2f);
+        pads.maxDrawDistance = 60f;
         pads.onWaterSurface = true;
         pads.area = new Vector2(80f, 80f);
         pads.transform.position = new Vector3(62f, 0f, -48f);
@@ -37,7 +40,9 @@ internal static class SampleScenery
             civilian.transform.SetParent(people.transform, worldPositionStays: false);
             civilian.transform.position = new Vector3(x, terrain.HeightAt(x, z), z);
             civilian.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, MathF.Tau));
-            civilian.AddComponent<MeshRenderer>().modelName = ModelCatalog.Variant("Civilian", placed % 6);
+            var renderer = civilian.AddComponent<MeshRenderer>();
+            renderer.modelName = ModelCatalog.Variant("Civilian", placed % 3);
+            renderer.maxDrawDistance = 140f;
             placed++;
         }
     }

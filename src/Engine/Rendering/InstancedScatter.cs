@@ -49,6 +49,9 @@ public sealed class InstancedScatter : Component
 
     public float lodDistance = 45f;
 
+    /// <summary>Camera distance from which the far version (simplified from the distant one) is drawn, when the model has one.</summary>
+    public float lod2Distance = 100f;
+
     public float maxDrawDistance;
 
     /// <summary>Size of the squares the instances are grouped in for skipping what is out of view.</summary>
@@ -61,12 +64,27 @@ public sealed class InstancedScatter : Component
     private int _placedVersion = -1;
 
     /// <summary>How many instances were placed (fewer than <see cref="count"/> when the ground left too little room).</summary>
-    public int PlacedCount => _cells.Count;
+    public int PlacedCount
+    {
+        get
+        {
+            EnsurePlaced();
+            return _cells.Count;
+        }
+    }
+
+    /// <summary>The world matrix of every instance, grouped by cell (for colliders or navigation obstacles).</summary>
+    public ReadOnlySpan<Matrix4x4> Instances
+    {
+        get
+        {
+            EnsurePlaced();
+            return _cells.Matrices;
+        }
+    }
 
     /// <summary>Places the instances again from the current settings.</summary>
     public void Regenerate() => _placedVersion = -1;
-
-    internal ReadOnlySpan<Matrix4x4> WorldMatrices => _cells.Matrices;
 
     protected internal override void Awake()
     {
@@ -97,6 +115,7 @@ public sealed class InstancedScatter : Component
         EnsurePlaced();
         var material = sharedMaterial ?? Material.Default;
         float lodSquared = lodDistance * lodDistance;
+        float lod2Squared = lod2Distance * lod2Distance;
         foreach (ref readonly var cell in _cells.Cells)
         {
             if (!cull.Sees(cell.Center, cell.Radius, maxDrawDistance, out float distanceSquared))
@@ -106,10 +125,13 @@ public sealed class InstancedScatter : Component
             }
 
             bool far = distanceSquared > lodSquared;
+            bool farther = distanceSquared > lod2Squared;
             for (int v = 0; v < _models.Length; v++)
             {
                 var entry = _models[v];
-                var drawn = far && entry.Lod1Mesh is not null ? entry.Lod1Mesh : entry.Mesh;
+                var drawn = farther && entry.Lod2Mesh is not null ? entry.Lod2Mesh
+                    : far && entry.Lod1Mesh is not null ? entry.Lod1Mesh
+                    : entry.Mesh;
                 if (drawn is not null)
                     builder.AddRange(frame, drawn, material, _cells.Range(cell, v), distanceSquared);
             }

@@ -60,6 +60,7 @@ public sealed class RenderFrame
     /// <summary>Seconds of unscaled time, for moving water.</summary>
     public float Time { get; internal set; }
 
+    /// <summary>Opaque batches, nearest first.</summary>
     public IReadOnlyList<RenderBatch> Opaque => OpaqueList;
 
     /// <summary>See-through batches, farthest first.</summary>

@@ -147,7 +147,8 @@ internal sealed class RenderFrameBuilder
 
         foreach (var key in _stale)
             _batches.Remove(key);
-        frame.OpaqueList.Sort(static (a, b) => a.Material.Id.CompareTo(b.Material.Id));
+        // Near to far, so the depth test turns away hidden pixels before they are shaded.
+        frame.OpaqueList.Sort(static (a, b) => a.NearestDistanceSquared.CompareTo(b.NearestDistanceSquared));
         frame.TransparentList.Sort(static (a, b) => b.NearestDistanceSquared.CompareTo(a.NearestDistanceSquared));
     }
 }

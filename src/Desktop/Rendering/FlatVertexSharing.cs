@@ -1,0 +1,65 @@
+using System.Numerics;
+using JungleJaws.Engine.Rendering;
+
+namespace JungleJaws.Desktop.Rendering;
+
+/// <summary>
+/// Repacks a flat-shaded mesh so neighbouring faces share corner vertices. The shaders read a face's
+/// normal and colour from its last corner only (flat interpolation, OpenGL's last-vertex rule), so each
+/// face needs one vertex of its own there and may borrow any vertex at the same place for the other two.
+/// A software renderer shades every vertex on one thread, so this cuts the frame's heaviest work by about
+/// half. Winding is kept: faces are only rotated.
+/// </summary>
+internal static class FlatVertexSharing
+{
+    public readonly record struct Packed(Vector3[] Positions, Vector3[] Normals, Color32[] Colors, ushort[] Indices);
+
+    public static Packed Pack(MeshData mesh)
+    {
+        var positions = new List<Vector3>(mesh.VertexCount);
+        var normals = new List<Vector3>(mesh.VertexCount);
+        var colors = new List<Color32>(mesh.VertexCount);
+        var indices = new ushort[mesh.Indices.Length];
+        var anyAt = new Dictionary<Vector3, int>();
+        var faceAt = new Dictionary<(Vector3, Vector3, Color32), int>();
+        Span<Vector3> corner = stackalloc Vector3[3];
+
+        int Add(Vector3 position, Vector3 normal, Color32 color)
+        {
+            int index = positions.Count;
+            positions.Add(position);
+            normals.Add(normal);
+            colors.Add(color);
+            anyAt.TryAdd(position, index);
+            faceAt.TryAdd((position, normal, color), index);
+            return index;
+        }
+
+        var source = mesh.Indices;
+        for (int t = 0; t < source.Length; t += 3)
+        {
+            for (int c = 0; c < 3; c++)
+                corner[c] = mesh.Positions[source[t + c]];
+            // The face's own look, as its last corner carried it before.
+            var normal = mesh.Normals[source[t + 2]];
+            var color = mesh.Colors[source[t + 2]];
+
+            int provoking = -1, provokingVertex = -1;
+            for (int c = 2; c >= 0 && provoking < 0; c--)
+            {
+                if (faceAt.TryGetValue((corner[c], normal, color), out int existing))
+                    (provoking, provokingVertex) = (c, existing);
+            }
+
+            if (provoking < 0)
+                (provoking, provokingVertex) = (2, Add(corner[2], normal, color));
+
+            int first = (provoking + 1) % 3, second = (provoking + 2) % 3;
+            indices[t] = (ushort)(anyAt.TryGetValue(corner[first], out int a) ? a : Add(corner[first], normal, color));
+            indices[t + 1] = (ushort)(anyAt.TryGetValue(corner[second], out int b) ? b : Add(corner[second], normal, color));
+            indices[t + 2] = (ushort)provokingVertex;
+        }
+
+        return new Packed(positions.ToArray(), normals.ToArray(), colors.ToArray(), indices);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace JungleJaws.Desktop.Tests.Support;
+
+/// <summary>
+/// Makes sure windows can open: uses the display the run was given, else starts a private Xvfb server
+/// (1280×720, 24-bit) for the rest of the test run and points DISPLAY at it.
+/// </summary>
+public static partial class XvfbDisplay
+{
+    private static readonly object Gate = new();
+    private static Process? _server;
+
+    public static string Ensure()
+    {
+        lock (Gate)
+        {
+            var current = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(current))
+                return current;
+            var display = Start();
+            // raylib reads DISPLAY from the process environment, which .NET does not write through to.
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            if (setenv("DISPLAY", display, 1) != 0)
+                throw new InvalidOperationException("could not set DISPLAY for the native window library");
+            return display;
+        }
+    }
+
+    private static string Start()
+    {
+        for (int number = 90; number < 160; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+                continue;
+            Process server;
+            try
+            {
+                server = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 1280x720x24 -nolisten tcp")
+                {
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                    UseShellExecute = false,
+                })!;
+            }
+            catch (System.ComponentModel.Win32Exception e)
+            {
+                throw new InvalidOperationException("no DISPLAY is set and Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri libglx-mesa0)", e);
+            }
+
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var ready = Stopwatch.StartNew();
+            while (ready.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
+                Thread.Sleep(50);
+            if (server.HasExited)
+                continue;
+            _server = server;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            return $":{number}";
+        }
+
+        throw new InvalidOperationException("could not start Xvfb on any display from :90 to :159");
+    }
+
+    private static void Stop()
+    {
+        try
+        {
+            if (_server is not { HasExited: false } server)
+                return;
+            // A terminated server removes its socket and lock file; a killed one leaves them behind.
+            _ = kill(server.Id, SigTerm);
+            if (!server.WaitForExit(3000))
+                server.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+    }
+
+    private const int SigTerm = 15;
+
+    [LibraryImport("libc")]
+    private static partial int kill(int pid, int signal);
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
+}
