@@ -12,6 +12,17 @@ internal static class NavAgentMotion
     /// <summary>Below this speed an agent keeps its heading.</summary>
     private const float TurningSpeed = 0.1f;
 
+    private const int BlockedFramesBeforeReplanning = 10;
+
+    /// <summary>Braking ends this close to the stopping point, metres.</summary>
+    private const float ArrivalTolerance = 0.01f;
+
+    /// <summary>How far a wedged agent looks for a way on, metres.</summary>
+    private const float UnwedgeReach = 0.3f;
+
+    /// <summary>A corner this close (on the ground) counts as reached, metres.</summary>
+    private const float CornerTolerance = 0.01f;
+
     public static void Step(NavMeshAgent agent, NavMesh mesh, float dt, Vector3 separation)
     {
         var position = agent.Location.Position;
@@ -20,12 +31,11 @@ internal static class NavAgentMotion
         float stepLimit = float.PositiveInfinity;
         if (!agent.isStopped && route.HasPath)
         {
-            float speedNow = agent.HorizontalVelocity.Length();
-            route.Advance(position, MathF.Max(0.1f, speedNow * dt * 1.5f));
+            route.Advance(position, CornerTolerance);
             float left = route.Remaining(position) - MathF.Max(0f, agent.stoppingDistance);
             if (route.Arrived && left > MathF.Max(0.05f, agent.radius))
                 route.Arrived = false;
-            if (left <= 1e-3f)
+            if (left <= ArrivalTolerance)
                 route.Arrived = true;
             if (!route.Arrived)
                 desired = Steer(agent, route, position, left, ref stepLimit);
@@ -49,11 +59,51 @@ internal static class NavAgentMotion
         }
 
         var next = mesh.MoveAlongSurface(agent.Location, position + move, agent.areaMask);
+        if (Blocked(position, next.Position, move))
+            next = Unwedge(agent, mesh, position, move, next);
         agent.SetMeasuredVelocity((next.Position - position) / dt);
+        NoteBlocking(agent, position, next.Position, move);
         agent.Location = next;
         if (agent.updateRotation && velocity.LengthSquared() > TurningSpeed * TurningSpeed)
             agent.Yaw = TurnTowards(agent.Yaw, MathF.Atan2(velocity.X, velocity.Z), agent.angularSpeed * (MathF.PI / 180f) * dt);
         Write(agent);
+    }
+
+    private static bool Blocked(Vector3 from, Vector3 to, Vector3 move)
+    {
+        float wanted = move.X * move.X + move.Z * move.Z;
+        float made = (to.X - from.X) * (to.X - from.X) + (to.Z - from.Z) * (to.Z - from.Z);
+        return wanted > 1e-8f && made < 0.09f * wanted;
+    }
+
+    /// <summary>
+    /// A short step only looks at the mesh right round the agent, so an agent a centimetre beside the opening it
+    /// has to go through stays wedged against the edge next to it; a longer look finds the opening.
+    /// </summary>
+    private static NavMeshLocation Unwedge(NavMeshAgent agent, NavMesh mesh, Vector3 position, Vector3 move, NavMeshLocation stuck)
+    {
+        var reach = move * (UnwedgeReach / MathF.Max(move.Length(), 1e-6f));
+        var further = mesh.MoveAlongSurface(agent.Location, position + reach, agent.areaMask);
+        return Blocked(position, further.Position, move) ? stuck : further;
+    }
+
+    /// <summary>
+    /// A step the mesh's edge swallows frame after frame means the agent has slipped off its path's line (round a
+    /// corner it cut, or pushed by a neighbour) where the straight way to the next corner leaves the mesh; a fresh
+    /// path from where it stands leads it on.
+    /// </summary>
+    private static void NoteBlocking(NavMeshAgent agent, Vector3 from, Vector3 to, Vector3 move)
+    {
+        if (!Blocked(from, to, move) || !agent.Route.HasPath || agent.Route.Arrived)
+        {
+            agent.BlockedFrames = 0;
+            return;
+        }
+
+        if (++agent.BlockedFrames < BlockedFramesBeforeReplanning || agent.pathPending)
+            return;
+        agent.BlockedFrames = 0;
+        agent.SetDestination(agent.RequestedDestination);
     }
 
     private static Vector3 Steer(NavMeshAgent agent, NavAgentPath route, Vector3 position, float left, ref float stepLimit)
@@ -66,8 +116,8 @@ internal static class NavAgentMotion
         float top = MathF.Max(0f, agent.speed);
         if (agent.autoBraking)
             top = MathF.Min(top, MathF.Sqrt(2f * MathF.Max(agent.acceleration, 0.01f) * left));
-        if (route.OnLastLeg)
-            stepLimit = left;
+        // Corners are walked through, not cut: a cut corner leaves the agent beside the opening it must pass.
+        stepLimit = route.OnLastLeg ? left : distance;
         return toCorner / distance * top;
     }
 

@@ -48,6 +48,7 @@ public sealed class NavMeshAgent : Component
     internal NavMeshLocation Location = new(Vector3.Zero, -1);
     internal int WrittenVersion = -1;
     internal bool NeedsWrite;
+    internal int BlockedFrames;
     internal float Yaw;
     internal Vector3 HorizontalVelocity;
 
@@ -93,7 +94,11 @@ public sealed class NavMeshAgent : Component
         {
             if (_requestPending)
                 return Vector3.Distance(CurrentPosition, _destination);
-            return Route.HasPath ? Route.Remaining(Location.Position) : 0f;
+            if (!Route.HasPath)
+                return 0f;
+            float left = Route.Remaining(Location.Position);
+            // Braking into the stopping point ends a hair short of it; an agent that has arrived reads as within.
+            return Route.Arrived ? MathF.Min(left, MathF.Max(0f, stoppingDistance)) : left;
         }
     }
 

@@ -100,8 +100,7 @@ internal static class NavSceneObstacles
     {
         if (!(trunkRadius > 0f))
             return;
-        scatter.EnsurePlaced();
-        foreach (ref readonly var m in scatter.WorldMatrices)
+        foreach (ref readonly var m in scatter.Instances)
         {
             float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13);
             into.Add(NavObstacle.Circle(new Vector2(m.M41, m.M43), trunkRadius * MathF.Max(scale, 0.01f)));

@@ -29,6 +29,27 @@ public class NavMeshAgentTests
         Assert.True(agent.transform.forward.X > 0.99f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AgentsSentAcrossAClutteredMapAllArrive(int seed)
+    {
+        // Turned buildings and trunks on rolling ground: corners everywhere to get wedged on.
+        using var scene = new AgentScene(NavTestMaps.Scattered(seed));
+        var random = new Random(seed);
+        var agents = Enumerable.Range(0, 16)
+            .Select(i => scene.Agent("A" + i, NavTestMaps.RandomPointOn(scene.Mesh, random), speed: 3f, stoppingDistance: 0.5f))
+            .ToArray();
+        scene.Frames(1);
+        foreach (var agent in agents)
+            Assert.True(agent.SetDestination(NavTestMaps.RandomPointOn(scene.Mesh, random)));
+
+        bool AllThere() => agents.All(a => !a.pathPending && a.remainingDistance <= a.stoppingDistance);
+        Assert.True(scene.RunUntil(AllThere, seconds: 40f),
+            string.Join("; ", agents.Where(a => a.remainingDistance > a.stoppingDistance).Select(a => $"{a.name} {a.remainingDistance:0.00} m short at {a.transform.position}")));
+        Assert.All(agents, a => Assert.Equal(NavPathStatus.Complete, a.pathStatus));
+    }
+
     [Fact]
     public void PathsArePendingUntilTheSystemPlansThemWithinItsBudget()
     {
