@@ -106,14 +106,23 @@ public sealed class EngineHost : IDisposable
         }
     }
 
+    /// <summary>Ends the run: every object is destroyed (so class-wide references to them read as
+    /// absent), then the systems and the log are closed.</summary>
     public void Dispose()
     {
+        if (_disposed)
+            return;
+        _disposed = true;
+        var previous = _current;
+        _current = this;
+        Scenes.UnloadEverything();
         foreach (var system in _systems)
             (system as IDisposable)?.Dispose();
         Log.Dispose();
-        if (_current == this)
-            _current = null;
+        _current = ReferenceEquals(previous, this) ? null : previous;
     }
+
+    private bool _disposed;
 }
 
 public sealed record EngineOptions

@@ -131,3 +131,32 @@ public class SceneTests
         Assert.Null(gone.OrNull());
     }
 }
+
+public class EngineEndTests
+{
+    private sealed class Keeper : Component
+    {
+        public static Keeper? Instance;
+        public int Destroyed;
+
+        protected internal override void Awake() => Instance = this;
+
+        protected internal override void OnDestroy() => Destroyed++;
+    }
+
+    [Fact]
+    public void EndingTheEngineDestroysEveryObjectSoClassWideInstancesReadAsAbsent()
+    {
+        var t = new TestEngine();
+        var kept = new GameObject("Kept").AddComponent<Keeper>();
+        kept.gameObject.DontDestroyOnLoad();
+        var plain = new GameObject("Plain").AddComponent<Keeper>();
+        t.Frames(1);
+        Assert.True(Keeper.Instance.IsLive());
+        t.Dispose();
+        Assert.False(Keeper.Instance.IsLive());
+        Assert.Equal(1, kept.Destroyed);
+        Assert.Equal(1, plain.Destroyed);
+        Assert.False(EngineHost.HasCurrent);
+    }
+}

@@ -215,6 +215,16 @@ public sealed class SceneManager
         SceneActivated?.Invoke(scene);
     }
 
+    /// <summary>Destroys every object of every scene, the survivors' scene included (the application ends).</summary>
+    internal void UnloadEverything()
+    {
+        _pendingSingleLoad = null;
+        _asyncLoads.Clear();
+        foreach (var scene in _loaded.ToArray())
+            Unload(scene);
+        DestroyAll(PersistentScene);
+    }
+
     private void Unload(Scene scene)
     {
         DestroyAll(scene);

@@ -1,0 +1,21 @@
+using System.Numerics;
+using JungleJaws.Engine.Core;
+using JungleJaws.Game.Mission;
+
+namespace JungleJaws.Game.Play;
+
+/// <summary>Keeps an effect over the animal the player is playing, wherever it has wandered.</summary>
+public sealed class AtCurrentPlayer : Component
+{
+    public Vector3 offset = new(0f, 1.5f, 0f);
+
+    protected override void LateUpdate()
+    {
+        var manager = GameManager.Instance;
+        if (manager is null || manager.player.Length == 0)
+            return;
+        var animal = manager.player[Math.Clamp(manager.playerIndex, 0, manager.player.Length - 1)].OrNull();
+        if (animal is not null)
+            transform.position = animal.transform.position + offset;
+    }
+}
