@@ -15,6 +15,7 @@ namespace JungleJaws.Bench;
 [MemoryDiagnoser]
 public class AgentsBench
 {
+    private readonly List<NavMeshAgent> _crowd = new();
     private EngineHost _host = null!;
 
     [Params(500)]
@@ -35,6 +36,9 @@ public class AgentsBench
         _host.Scenes.LoadScene("Crowd");
         // Long enough for every first path to be planned and every buffer to reach its size.
         _host.StepFrames(600);
+        int walking = _crowd.Count(a => a.velocity.Length() > 0.1f);
+        if (walking < Agents / 2)
+            throw new InvalidOperationException($"only {walking} of {Agents} civilians are walking; the benchmark would measure a crowd at rest");
     }
 
     [GlobalCleanup]
@@ -52,6 +56,7 @@ public class AgentsBench
             var civilian = new GameObject("Civilian" + i);
             civilian.transform.position = points[i];
             var agent = civilian.AddComponent<NavMeshAgent>();
+            _crowd.Add(agent);
             agent.speed = 1.5f + (float)random.NextDouble();
             agent.stoppingDistance = 0.5f;
             civilian.AddComponent<Wanderer>();
