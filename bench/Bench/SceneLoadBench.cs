@@ -48,6 +48,10 @@ public class SceneLoadBench
         Directory.Delete(_contentRoot, recursive: true);
     }
 
+    /// <summary>The YAML parser's events alone, without the loader: the floor under every figure here.</summary>
+    [Benchmark]
+    public int ParseOnlyWrittenOut() => CountEvents(WrittenOutFile);
+
     [Benchmark]
     public void CheckWrittenOut() => _loader.CheckFile(WrittenOutFile);
 
@@ -55,10 +59,22 @@ public class SceneLoadBench
     public Scene LoadWrittenOut() => Load(WrittenOutFile);
 
     [Benchmark]
+    public int ParseOnlyPrefabInstances() => CountEvents(PrefabInstancesFile);
+
+    [Benchmark]
     public void CheckPrefabInstances() => _loader.CheckFile(PrefabInstancesFile);
 
     [Benchmark]
     public Scene LoadPrefabInstances() => Load(PrefabInstancesFile);
+
+    private int CountEvents(string file)
+    {
+        var parser = new YamlDotNet.Core.Parser(new StringReader(File.ReadAllText(Path.Combine(_contentRoot, file))));
+        int events = 0;
+        while (parser.MoveNext())
+            events++;
+        return events;
+    }
 
     private Scene Load(string file)
     {

@@ -71,14 +71,14 @@ internal sealed class DataSequence : DataNode
 
 internal sealed class DataMapping : DataNode
 {
-    private readonly List<KeyValuePair<DataScalar, DataNode>> _entries = new();
+    private readonly List<DataEntry> _entries = new();
 
     public DataMapping(string file, int line)
         : base(file, line)
     {
     }
 
-    public IReadOnlyList<KeyValuePair<DataScalar, DataNode>> Entries => _entries;
+    public IReadOnlyList<DataEntry> Entries => _entries;
 
     public DataNode? Get(string key)
     {
@@ -93,11 +93,20 @@ internal sealed class DataMapping : DataNode
 
     public bool ContainsKey(string key) => _entries.Exists(e => e.Key.Value == key);
 
-    internal void Add(DataScalar key, DataNode value)
+    internal void Add(DataKey key, DataNode value)
     {
-        _entries.Add(new(key, value));
-        ExpandedSize = DataSequence.SaturatingAdd(ExpandedSize, DataSequence.SaturatingAdd(key.ExpandedSize, value.ExpandedSize));
+        _entries.Add(new DataEntry(key, value));
+        ExpandedSize = DataSequence.SaturatingAdd(ExpandedSize, DataSequence.SaturatingAdd(1, value.ExpandedSize));
     }
 
     public override string Describe() => "a mapping";
 }
+
+/// <summary>A mapping key: text and where it was written. Keys are not nodes, which keeps a large file's
+/// tree to half the objects.</summary>
+internal readonly record struct DataKey(string Value, string File, int Line)
+{
+    public SceneLoadException Fault(string message) => SceneDataFault.At(File, Line, message);
+}
+
+internal readonly record struct DataEntry(DataKey Key, DataNode Value);

@@ -69,8 +69,9 @@ internal static class YamlDataReader
         private readonly Stack<Frame> _open = new();
         private readonly Dictionary<string, DataNode> _anchors = new(StringComparer.Ordinal);
 
-        // Keys repeat thousands of times in a large scene; one copy each keeps what the load holds small.
-        private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
+        // Keys and short values ("0", "true", "GoalCounter") repeat thousands of times in a large scene;
+        // one copy each keeps what the load holds, and so the collector's work, small.
+        private readonly Dictionary<string, string> _shared = new(StringComparer.Ordinal);
         private int _aliasNodes;
         private int _documents;
 
@@ -86,8 +87,14 @@ internal static class YamlDataReader
                     break;
                 case Scalar s:
                     RefuseTag(s, line);
-                    bool isKey = _open.TryPeek(out var open) && open.Node is DataMapping && open.PendingKey is null;
-                    var scalar = new DataScalar(file, (int)line, isKey ? Shared(s.Value) : s.Value, s.Style == ScalarStyle.Plain);
+                    if (s.Anchor.IsEmpty && _open.TryPeek(out var open) && open.Node is DataMapping && open.PendingKey is null)
+                    {
+                        AddKey(new DataKey(Shared(s.Value), file, (int)line), line);
+                        break;
+                    }
+
+                    var value = s.Value.Length <= 16 ? Shared(s.Value) : s.Value;
+                    var scalar = new DataScalar(file, (int)line, value, s.Style == ScalarStyle.Plain);
                     Remember(s.Anchor, scalar);
                     Add(scalar, line);
                     break;
@@ -149,27 +156,32 @@ internal static class YamlDataReader
                 return;
             }
 
-            var mapping = (DataMapping)top.Node;
             if (top.PendingKey is null)
             {
                 if (node is not DataScalar key)
                     throw SceneDataFault.At(file, line, "a mapping key must be plain text");
-                if (mapping.ContainsKey(key.Value))
-                    throw SceneDataFault.At(file, line, $"duplicate key '{key.Value}'");
-                top.PendingKey = key;
+                AddKey(new DataKey(key.Value, file, key.Line), line);
                 return;
             }
 
-            mapping.Add(top.PendingKey, node);
+            ((DataMapping)top.Node).Add(top.PendingKey.Value, node);
             top.PendingKey = null;
         }
 
-        private string Shared(string key)
+        private void AddKey(DataKey key, long line)
         {
-            if (_keys.TryGetValue(key, out var shared))
+            var top = _open.Peek();
+            if (((DataMapping)top.Node).ContainsKey(key.Value))
+                throw SceneDataFault.At(file, line, $"duplicate key '{key.Value}'");
+            top.PendingKey = key;
+        }
+
+        private string Shared(string text)
+        {
+            if (_shared.TryGetValue(text, out var shared))
                 return shared;
-            _keys[key] = key;
-            return key;
+            _shared[text] = text;
+            return text;
         }
 
         private void RefuseTag(NodeEvent e, long line)
@@ -184,7 +196,7 @@ internal static class YamlDataReader
 
             public AnchorName Anchor { get; } = anchor;
 
-            public DataScalar? PendingKey { get; set; }
+            public DataKey? PendingKey { get; set; }
         }
     }
 }
