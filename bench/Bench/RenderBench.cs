@@ -3,17 +3,20 @@ using System.Globalization;
 using System.Numerics;
 using JungleJaws.Desktop;
 using JungleJaws.Desktop.Sample;
+using JungleJaws.Desktop.UI;
 using JungleJaws.Engine.Core;
-using JungleJaws.Engine.Rendering;
+using JungleJaws.Engine.SceneData;
 
 namespace JungleJaws.Bench;
 
 /// <summary>
 /// Frame timing of the real window: the sample scene grown to 2,000 trees and 200 civilians, a full HUD
-/// on top, 1280×720, no frame cap, the crocodile swimming down the river with the camera behind it.
+/// of the game's UI on top, 1280×720, no frame cap, the crocodile swimming down the river with the
+/// camera behind it.
 /// Run under a display (Xvfb with Mesa's software renderer on the build machine):
 /// <c>xvfb-run -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- --render-bench</c>.
-/// Options: --frames N (measured, default 600), --warmup N (default 60), --trees N, --civilians N.
+/// Options: --frames N (measured, default 600), --warmup N (default 60), --trees N, --civilians N,
+/// --no-hud (the 3D scene alone).
 /// </summary>
 public static class RenderBench
 {
@@ -29,16 +32,20 @@ public static class RenderBench
         }
 
         using var host = new EngineHost(new EngineOptions { EchoLogToStderr = true, Seed = 1 });
-        SampleScene.Register(host.Scenes.Table, size);
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        SceneFiles.Register(host.Scenes.Table, content);
         host.Scenes.LoadScene(SampleScene.Name);
 
         var frameMs = new List<float>(frames);
         var drawCalls = new List<int>(frames);
         var sceneMs = new List<float>(frames);
         var presentMs = new List<float>(frames);
+        var stepMs = new List<float>(frames);
+        var layersMs = new List<float>(frames);
         var triangles = new List<int>(frames);
         var clock = new Stopwatch();
         var hud = new RenderBenchHud();
+        var ui = new UiLayer(content);
         var swim = new RiverSwim();
         var options = new DesktopOptions
         {
@@ -46,10 +53,17 @@ public static class RenderBench
             FixedDeltaTime = 1f / 60f,
             TargetFps = 0,
             VSync = false,
-            Layers = [hud],
+            Layers = args.Contains("--no-hud") ? [hud] : [ui, hud],
             BeforeStep = h =>
             {
                 long frame = h.Clock.FrameCount;
+                if (frame == 1)
+                {
+                    SampleScene.Grow(h, size);
+                    if (!args.Contains("--no-hud"))
+                        RenderBenchHud.Build(h);
+                }
+
                 if (frame > warmup)
                 {
                     frameMs.Add((float)clock.Elapsed.TotalMilliseconds);
@@ -58,6 +72,8 @@ public static class RenderBench
                     var drawn = h.Require<DrawStatistics>();
                     sceneMs.Add(drawn.SceneMilliseconds);
                     presentMs.Add(drawn.PresentMilliseconds);
+                    stepMs.Add(drawn.StepMilliseconds);
+                    layersMs.Add(drawn.LayersMilliseconds);
                 }
 
                 clock.Restart();
@@ -67,9 +83,9 @@ public static class RenderBench
         };
 
         DesktopRunner.Run(host, options);
-        Report(size, frameMs, drawCalls, triangles, hud.DrawsPerFrame);
+        Report(size, frameMs, drawCalls, triangles, ui.LastNodeCount);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"of which median: 3D submission {FrameStats.Percentile(sceneMs, 0.5):0.00} ms, present {FrameStats.Percentile(presentMs, 0.5):0.00} ms"));
+            $"of which median: engine step {FrameStats.Percentile(stepMs, 0.5):0.00} ms, 3D submission {FrameStats.Percentile(sceneMs, 0.5):0.00} ms, UI drawing {FrameStats.Percentile(layersMs, 0.5):0.00} ms, present {FrameStats.Percentile(presentMs, 0.5):0.00} ms"));
         return 0;
     }
 
@@ -77,7 +93,7 @@ public static class RenderBench
     {
         var inv = CultureInfo.InvariantCulture;
         float median = FrameStats.Percentile(frameMs, 0.5), p99 = FrameStats.Percentile(frameMs, 0.99);
-        Console.WriteLine(string.Create(inv, $"render bench: {size.Trees} trees, {size.Civilians} civilians, HUD of {hudDraws} 2D draws, 1280x720, {frameMs.Count} frames"));
+        Console.WriteLine(string.Create(inv, $"render bench: {size.Trees} trees, {size.Civilians} civilians, HUD of {hudDraws} UI elements, 1280x720, {frameMs.Count} frames"));
         Console.WriteLine(string.Create(inv, $"frame time median {median:0.00} ms ({1000f / median:0} fps), p99 {p99:0.00} ms, mean {frameMs.Average():0.00} ms"));
         Console.WriteLine(string.Create(inv, $"3D draw calls per frame median {FrameStats.Percentile(drawCalls.ConvertAll(x => (float)x), 0.5):0}, max {drawCalls.Max()}"));
         Console.WriteLine(string.Create(inv, $"visible triangles per frame median {FrameStats.Percentile(triangles.ConvertAll(x => (float)x), 0.5):0}, max {triangles.Max()}"));

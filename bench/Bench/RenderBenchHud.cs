@@ -1,24 +1,38 @@
-using System.Globalization;
+using System.Numerics;
 using JungleJaws.Desktop;
 using JungleJaws.Engine.Core;
-using Raylib_cs;
+using JungleJaws.Engine.UI;
 
 namespace JungleJaws.Bench;
 
 /// <summary>
-/// A stand-in for a busy HUD: a few hundred panels, gauges and labels drawn every frame, as much 2D
-/// work as the game's screens put on top of play. It also reads the 3D draw statistics for the report.
+/// A busy HUD for the render benchmark, made of the game's own UI: a sample panel (every widget kind)
+/// in a corner and sixty objective labels with fill gauges. The layer itself only reads back what the 3D
+/// part of each frame drew, for the report.
 /// </summary>
 internal sealed class RenderBenchHud : IDesktopLayer
 {
-    private const int Panels = 240;
-    private const int Labels = 60;
-
-    public int DrawsPerFrame => Panels + Labels;
-
     public int LastDrawCalls { get; private set; }
 
     public int LastTriangles { get; private set; }
+
+    public static void Build(EngineHost host)
+    {
+        var canvas = UiBuilder.Canvas("Hud");
+        var parts = UiSamplePanel.Build(canvas.gameObject);
+        parts.Panel.rectTransform.localScale = new Vector3(0.4f, 0.4f, 1f);
+        parts.Panel.rectTransform.anchoredPosition = new Vector2(470, -200);
+
+        for (int i = 0; i < 60; i++)
+        {
+            var label = UiBuilder.Label(canvas.transform, $"Label{i}", $"Objective {i}: catch 3 fish", 18f, UiBuilder.LabelColor);
+            label.rectTransform.Pin(Vector2.Zero, new Vector2(20 + i % 6 * 210, 20 + i / 6 * 26), new Vector2(200, 24), Vector2.Zero);
+            var gauge = UiBuilder.Panel(canvas.transform, $"Gauge{i}", UiBuilder.Accent, 5f);
+            gauge.rectTransform.Pin(Vector2.Zero, new Vector2(20 + i % 6 * 210, 290 + i / 6 * 12), new Vector2(190, 8), Vector2.Zero);
+            gauge.type = Image.Type.Filled;
+            gauge.fillAmount = i / 60f;
+        }
+    }
 
     public void Initialize(EngineHost host)
     {
@@ -34,18 +48,6 @@ internal sealed class RenderBenchHud : IDesktopLayer
         var drawn = host.Require<DrawStatistics>();
         LastDrawCalls = drawn.DrawCalls;
         LastTriangles = drawn.Triangles;
-        for (int i = 0; i < Panels; i++)
-        {
-            int column = i % 24, row = i / 24;
-            var color = new Color((byte)(40 + column * 8), (byte)(120 + row * 10), (byte)200, (byte)140);
-            Raylib.DrawRectangle(12 + column * 52, height - 170 + row * 16, 48, 12, color);
-        }
-
-        for (int i = 0; i < Labels; i++)
-        {
-            string text = string.Create(CultureInfo.InvariantCulture, $"Objective {i}: {host.Clock.FrameCount % 1000}");
-            Raylib.DrawText(text, 16 + i % 6 * 210, 16 + i / 6 * 22, 18, Color.White);
-        }
     }
 
     public void Shutdown(EngineHost host)

@@ -13,6 +13,12 @@ public sealed class DrawStatistics
     /// <summary>Time spent handing the 3D scene to the graphics driver (with a software renderer this includes vertex work).</summary>
     public float SceneMilliseconds { get; internal set; }
 
+    /// <summary>Time the engine's step took (game logic, physics, UI layout).</summary>
+    public float StepMilliseconds { get; internal set; }
+
+    /// <summary>Time the layers took to draw on top (UI, adverts).</summary>
+    public float LayersMilliseconds { get; internal set; }
+
     /// <summary>Time spent showing the frame: finishing the drawing and swapping buffers.</summary>
     public float PresentMilliseconds { get; internal set; }
 

@@ -54,7 +54,9 @@ internal sealed class WindowSession
             foreach (var layer in _options.Layers)
                 layer.BeforeFrame(_host);
 
+            long stepStart = Stopwatch.GetTimestamp();
             _host.Step(_options.FixedDeltaTime ?? (frames == 0 ? 1f / 60f : realDelta));
+            _renderer.Statistics.StepMilliseconds = (float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             DrawFrame(realDelta * 1000f);
             frames++;
             Stats.FramesDrawn++;
@@ -70,8 +72,10 @@ internal sealed class WindowSession
         long sceneStart = Stopwatch.GetTimestamp();
         _renderer.Draw(_host, width, height);
         _renderer.Statistics.SceneMilliseconds = (float)Stopwatch.GetElapsedTime(sceneStart).TotalMilliseconds;
+        long layersStart = Stopwatch.GetTimestamp();
         foreach (var layer in _options.Layers)
             layer.Draw2D(_host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _renderer.Statistics.LayersMilliseconds = (float)Stopwatch.GetElapsedTime(layersStart).TotalMilliseconds;
         _screenshots.WriteDrawnFrame();
         _overlay.Draw(frameMilliseconds, _renderer);
         long presentStart = Stopwatch.GetTimestamp();

@@ -1,6 +1,9 @@
 namespace JungleJaws.Engine.Rendering;
 
-/// <summary>What the ground is at a point, by its height against the water; scatters pick where they grow.</summary>
+/// <summary>
+/// What the ground is at a point, by its height against the water; scatters pick where they grow. Scene
+/// files name one value, so the usual combinations have names of their own.
+/// </summary>
 [Flags]
 public enum GroundKind
 {
@@ -17,6 +20,15 @@ public enum GroundKind
 
     /// <summary>Under water by more than that: the river channel and the deep swamp.</summary>
     DeepWater = 8,
+
+    /// <summary>Land and shore: everything above the water.</summary>
+    Dry = Land | Shore,
+
+    /// <summary>Either side of the water line, where reeds grow.</summary>
+    Bank = Shore | Shallows,
+
+    /// <summary>Shallows and deep water.</summary>
+    Water = Shallows | DeepWater,
 
     Any = Land | Shore | Shallows | DeepWater,
 }

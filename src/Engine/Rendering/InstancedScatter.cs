@@ -83,6 +83,8 @@ public sealed class InstancedScatter : Component
         }
     }
 
+    internal ReadOnlySpan<Matrix4x4> WorldMatrices => Instances;
+
     /// <summary>Places the instances again from the current settings.</summary>
     public void Regenerate() => _placedVersion = -1;
 

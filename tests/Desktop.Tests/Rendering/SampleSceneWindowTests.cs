@@ -1,4 +1,3 @@
-using JungleJaws.Desktop.Sample;
 using JungleJaws.Desktop.Tests.Support;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
@@ -18,8 +17,7 @@ public sealed class SampleSceneWindowTests
     public void SampleSceneShowsSkyAboveAndGroundAndWaterBelow()
     {
         using var run = new WindowRun();
-        SampleScene.Register(run.Host.Scenes.Table);
-        run.Host.Scenes.LoadScene(SampleScene.Name);
+        run.LoadSample();
         run.Run(12, h =>
         {
             if (h.Clock.FrameCount == 8)
@@ -39,8 +37,7 @@ public sealed class SampleSceneWindowTests
     public void UnderwaterTheViewTurnsToMurk()
     {
         using var run = new WindowRun();
-        SampleScene.Register(run.Host.Scenes.Table);
-        run.Host.Scenes.LoadScene(SampleScene.Name);
+        run.LoadSample();
         run.Run(10, h =>
         {
             if (h.Clock.FrameCount == 2)
@@ -66,8 +63,7 @@ public sealed class SampleSceneWindowTests
     public void TheScreenshotKeyWritesAPngUnderScreenshots()
     {
         using var run = new WindowRun();
-        SampleScene.Register(run.Host.Scenes.Table);
-        run.Host.Scenes.LoadScene(SampleScene.Name);
+        run.LoadSample();
         run.Run(6, h =>
         {
             h.Require<InputState>().SetKey(Key.F12, h.Clock.FrameCount == 3);

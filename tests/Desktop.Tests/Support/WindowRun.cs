@@ -1,4 +1,6 @@
+using JungleJaws.Desktop.Sample;
 using JungleJaws.Engine.Core;
+using JungleJaws.Engine.SceneData;
 
 namespace JungleJaws.Desktop.Tests.Support;
 
@@ -19,6 +21,15 @@ public sealed class WindowRun : IDisposable
     public string DataDirectory { get; }
 
     public LogCapture Log { get; }
+
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Registers the build's scenes from the content folder and asks for the sample scene.</summary>
+    public void LoadSample()
+    {
+        SceneFiles.Register(Host.Scenes.Table, ContentRoot);
+        Host.Scenes.LoadScene(SampleScene.Name);
+    }
 
     public int Run(int frames, Func<EngineHost, bool>? beforeStep = null, DesktopOptions? options = null)
     {
