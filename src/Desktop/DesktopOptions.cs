@@ -28,6 +28,9 @@ public sealed record DesktopOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>The game's content folder (material textures under textures/); by default the one next to the program.</summary>
+    public string? ContentDirectory { get; init; }
+
     /// <summary>Where screenshots/ goes (the player's data directory); null uses the working directory.</summary>
     public string? DataDirectory { get; init; }
 

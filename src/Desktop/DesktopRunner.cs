@@ -24,7 +24,8 @@ public static class DesktopRunner
         var screenshots = new ScreenshotService(Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, "screenshots"), host.Log);
 
         OpenWindow(options);
-        var renderer = new SceneRenderer();
+        var content = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
+        var renderer = new SceneRenderer(new TextureCache(content, host.Log));
         var window = new WindowSession(host, options, input, screenshots, renderer);
         try
         {

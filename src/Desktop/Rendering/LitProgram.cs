@@ -3,22 +3,28 @@ using JungleJaws.Engine.Rendering;
 
 namespace JungleJaws.Desktop.Rendering;
 
-/// <summary>The program of ordinary surfaces: sun and ambient on flat facets, vertex colour × material colour, fogs.</summary>
+/// <summary>
+/// The program of ordinary surfaces: sun and ambient on flat facets, vertex colour × material colour,
+/// fogs; the textured variant multiplies in a texture laid over the ground plane.
+/// </summary>
 internal sealed class LitProgram : IDisposable
 {
     private static readonly Vector4 WaterTint = new(0.13f, 0.27f, 0.22f, 1f);
 
-    private readonly ShaderProgram _program = new("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+    private readonly ShaderProgram _program;
     private readonly FrameUniforms _frame;
-    private readonly int _materialColor, _useVertexColor, _lightAmount, _waterTint;
+    private readonly int _materialColor, _useVertexColor, _lightAmount, _waterTint, _textureScale, _surfaceTexture;
 
-    public LitProgram()
+    public LitProgram(bool textured)
     {
+        _program = new ShaderProgram(textured ? "textured" : "lit", ShaderSources.LitVertex(textured), ShaderSources.LitFragment(textured));
         _frame = new FrameUniforms(_program);
         _materialColor = _program.Location("materialColor");
         _useVertexColor = _program.Location("useVertexColor");
         _lightAmount = _program.Location("lightAmount");
         _waterTint = _program.Location("waterTint");
+        _textureScale = _program.Location("textureScale");
+        _surfaceTexture = _program.Location("surfaceTexture");
     }
 
     public void Bind() => _program.Bind();
@@ -28,6 +34,7 @@ internal sealed class LitProgram : IDisposable
         _program.Bind();
         _frame.Set(frame);
         _program.Set(_waterTint, WaterTint);
+        _program.SetSampler(_surfaceTexture, 0);
     }
 
     public void SetMaterial(Material material)
@@ -35,6 +42,7 @@ internal sealed class LitProgram : IDisposable
         _program.Set(_materialColor, material.color.ToVector4());
         _program.Set(_useVertexColor, material.vertexColorMultiply ? 1f : 0f);
         _program.Set(_lightAmount, material.shading == MaterialShading.Unlit ? 0f : 1f);
+        _program.Set(_textureScale, MathF.Max(0.01f, material.textureScale));
     }
 
     public void Dispose() => _program.Dispose();

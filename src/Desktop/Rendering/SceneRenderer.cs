@@ -15,12 +15,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RenderFrame _frame = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly LitProgram _lit;
+    private readonly LitProgram _textured;
     private readonly WaterProgram _water;
     private readonly SkyPass _sky;
+    private readonly TextureCache _textures;
 
-    public SceneRenderer()
+    public SceneRenderer(TextureCache textures)
     {
-        _lit = new LitProgram();
+        _textures = textures;
+        _lit = new LitProgram(textured: false);
+        _textured = new LitProgram(textured: true);
         _water = new WaterProgram();
         _sky = new SkyPass();
     }
@@ -67,6 +71,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
         _water.SetFrame(_frame);
+        _textured.SetFrame(_frame);
         _lit.SetFrame(_frame);
         foreach (var batch in _frame.Opaque)
             DrawBatch(batch);
@@ -74,7 +79,6 @@ internal sealed class SceneRenderer : IDisposable
         // The sky after the opaque scene: only the pixels nothing covered are shaded.
         _sky.Draw(_frame, behindScene: true);
         DrawCalls++;
-        _lit.Bind();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         foreach (var batch in _frame.Transparent)
@@ -88,19 +92,29 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawBatch(RenderBatch batch)
     {
         var mesh = _meshes.Get(batch.Mesh);
-        if (batch.Material.shading == MaterialShading.Water)
+        var material = batch.Material;
+        uint texture = material.textureName is { Length: > 0 } name ? _textures.Get(name) : 0;
+        if (material.shading == MaterialShading.Water)
         {
             _water.Bind();
-            _water.SetMaterial(batch.Material);
-            mesh.DrawInstanced(batch.Instances);
-            _lit.Bind();
+            _water.SetMaterial(material);
         }
         else
         {
-            _lit.SetMaterial(batch.Material);
-            mesh.DrawInstanced(batch.Instances);
+            var program = texture != 0 ? _textured : _lit;
+            program.Bind();
+            program.SetMaterial(material);
         }
 
+        if (texture != 0)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+        }
+
+        mesh.DrawInstanced(batch.Instances);
+        if (texture != 0)
+            Rlgl.DisableTexture();
         DrawCalls++;
     }
 
@@ -108,7 +122,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _lit.Dispose();
+        _textured.Dispose();
         _water.Dispose();
+        _textures.Dispose();
         _sky.Dispose();
     }
 }

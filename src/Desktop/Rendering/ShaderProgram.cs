@@ -60,6 +60,12 @@ internal sealed unsafe class ShaderProgram : IDisposable
             Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
     }
 
+    public void SetSampler(int location, int textureUnit)
+    {
+        if (location >= 0)
+            Rlgl.SetUniform(location, &textureUnit, (int)ShaderUniformDataType.Int, 1);
+    }
+
     /// <summary>Sets a matrix given in System.Numerics' row-vector convention.</summary>
     public void Set(int location, in Matrix4x4 rowVectorMatrix)
     {

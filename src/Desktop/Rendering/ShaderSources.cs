@@ -38,8 +38,8 @@ internal static class ShaderSources
     // Faces are flat (each carries its own normal), so the vertex stage lights each face at its corners
     // and hands on one colour; fog needs only the pixel's depth. With a software renderer the vertex
     // stage runs on one thread and the pixels on all of them, so the vertex stage is kept short.
-    public const string LitVertex = """
-        #version 330
+    // Textured materials (the TEXTURED variant) lay their texture over the ground plane in world metres.
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -53,9 +53,13 @@ internal static class ShaderSources
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform float lightAmount;
+        uniform float textureScale;
 
         flat out vec4 litColor;
         flat out float worldHeight;
+        #ifdef TEXTURED
+        out vec2 groundUv;
+        #endif
 
         void main()
         {
@@ -65,14 +69,20 @@ internal static class ShaderSources
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDirection), 0.0);
             litColor = vec4(surface.rgb * mix(vec3(1.0), light, lightAmount), surface.a);
             worldHeight = world.y;
+            #ifdef TEXTURED
+            groundUv = world.xz / textureScale;
+            #endif
             gl_Position = viewProjection * world;
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    private const string LitFragmentBody = """
         flat in vec4 litColor;
         flat in float worldHeight;
+        #ifdef TEXTURED
+        in vec2 groundUv;
+        uniform sampler2D surfaceTexture;
+        #endif
 
         uniform vec4 waterTint;
         """ + FogFunctions + """
@@ -81,12 +91,21 @@ internal static class ShaderSources
 
         void main()
         {
+            vec4 color = litColor;
+            #ifdef TEXTURED
+            color *= texture(surfaceTexture, groundUv);
+            #endif
             // Seen from above, what lies under the surface darkens and greens with depth.
             float below = clamp((waterHeight - worldHeight) * 0.45, 0.0, 0.85) * (1.0 - underwater);
-            vec3 color = mix(litColor.rgb, waterTint.rgb, below);
-            finalColor = vec4(applyFog(color, 1.0 / gl_FragCoord.w), litColor.a);
+            finalColor = vec4(applyFog(mix(color.rgb, waterTint.rgb, below), 1.0 / gl_FragCoord.w), color.a);
         }
         """;
+
+    public static string LitVertex(bool textured) => Variant(textured) + LitVertexBody;
+
+    public static string LitFragment(bool textured) => Variant(textured) + LitFragmentBody;
+
+    private static string Variant(bool textured) => textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n";
 
     // The water is shaded at the grid's corners from the slope of the waves there; each triangle takes
     // one corner's colour (flat), which gives the faceted look without per-pixel work.
