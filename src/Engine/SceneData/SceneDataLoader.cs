@@ -14,8 +14,9 @@ public sealed class SceneDataLoader
     /// <summary>Objects created (or filled) between two progress reports.</summary>
     public const int ObjectsPerChunk = 200;
 
-    /// <summary>The part of a load's progress that reading and checking the file stands for.</summary>
-    public const float CheckShare = 0.2f;
+    /// <summary>The part of a load's progress that reading and checking the file stands for: most of the
+    /// work, as parsing dominates.</summary>
+    public const float CheckShare = 0.8f;
 
     private readonly string _contentRoot;
     private readonly ComponentRegistry _components;
@@ -56,11 +57,14 @@ public sealed class SceneDataLoader
     }
 
     internal ScenePlan Check(string fileName, byte[] content) =>
-        ScenePlan.Check(YamlDataReader.Read(fileName, content), _components, _assets, new PrefabFiles(_contentRoot));
+        SceneCheck.Run(fileName, content, _components, _assets, new PrefabFiles(_contentRoot));
 
     private IEnumerable<float> Load(Scene scene, string fileName, Func<byte[]> content)
     {
-        var plan = Check(fileName, content());
+        var check = new SceneCheck(fileName, content(), _components, _assets, new PrefabFiles(_contentRoot));
+        foreach (float fraction in check.Steps())
+            yield return CheckShare * fraction;
+        var plan = check.Plan!;
         yield return CheckShare;
         foreach (float fraction in plan.Build(scene, ObjectsPerChunk))
             yield return CheckShare + (1f - CheckShare) * Math.Min(fraction, 0.999f);

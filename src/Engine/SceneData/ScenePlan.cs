@@ -9,7 +9,7 @@ namespace JungleJaws.Engine.SceneData;
 /// </summary>
 internal sealed class ScenePlan
 {
-    private ScenePlan(ObjectPlan top, List<ObjectPlan> objects)
+    public ScenePlan(ObjectPlan top, IReadOnlyList<ObjectPlan> objects)
     {
         Top = top;
         Objects = objects;
@@ -18,20 +18,6 @@ internal sealed class ScenePlan
     public ObjectPlan Top { get; }
 
     public IReadOnlyList<ObjectPlan> Objects { get; }
-
-    public static ScenePlan Check(DataNode root, ComponentRegistry components, AssetRegistry assets, PrefabFiles prefabs)
-    {
-        var top = new ObjectPlanner(components, prefabs).PlanScene(root);
-        var objects = InCreationOrder(top);
-        var binder = new ValueBinder(components, assets, top);
-        foreach (var plan in objects)
-        {
-            foreach (var component in plan.Components)
-                component.Bound = binder.BindFields(component, plan);
-        }
-
-        return new ScenePlan(top, objects);
-    }
 
     /// <summary>Creates the objects, then fills the fields (references may point forward), yielding the
     /// fraction of that work done after every <paramref name="chunk"/> objects.</summary>
@@ -88,22 +74,5 @@ internal sealed class ScenePlan
                 throw field.Origin.Fault($"{field.What}: {inner.Message}");
             }
         }
-    }
-
-    private static List<ObjectPlan> InCreationOrder(ObjectPlan top)
-    {
-        var order = new List<ObjectPlan>();
-        var pending = new Stack<ObjectPlan>();
-        for (int i = top.Children.Count - 1; i >= 0; i--)
-            pending.Push(top.Children[i]);
-        while (pending.Count > 0)
-        {
-            var plan = pending.Pop();
-            order.Add(plan);
-            for (int i = plan.Children.Count - 1; i >= 0; i--)
-                pending.Push(plan.Children[i]);
-        }
-
-        return order;
     }
 }

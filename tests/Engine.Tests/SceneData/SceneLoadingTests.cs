@@ -55,12 +55,13 @@ public class SceneLoadingTests
         using var f = new SceneDataFixture();
         var steps = f.Loader.LoadText(f.NewScene(), "big.yaml", ManyObjects(1000)).ToList();
 
-        // Checking first, then 1000 objects created and 1000 filled, 200 at a time.
-        Assert.Equal(SceneDataLoader.CheckShare, steps[0]);
-        Assert.Equal(1 + 2000 / SceneDataLoader.ObjectsPerChunk + 1, steps.Count);
         Assert.Equal(steps.OrderBy(s => s), steps);
         Assert.Equal(1f, steps[^1]);
         Assert.All(steps.SkipLast(1), s => Assert.True(s < 1f));
+        // Reading and checking report slices of their own; then 1000 objects are created and 1000
+        // filled, 200 at a time, and the load ends.
+        Assert.True(steps.Count(s => s < SceneDataLoader.CheckShare) >= 5);
+        Assert.Equal(2000 / SceneDataLoader.ObjectsPerChunk + 1, steps.Count(s => s > SceneDataLoader.CheckShare));
     }
 
     [Fact]
