@@ -49,9 +49,6 @@ public sealed class InstancedScatter : Component
 
     public float lodDistance = 45f;
 
-    /// <summary>Camera distance from which the far version (simplified from the distant one) is drawn, when the model has one.</summary>
-    public float lod2Distance = 100f;
-
     public float maxDrawDistance;
 
     /// <summary>Size of the squares the instances are grouped in for skipping what is out of view.</summary>
@@ -117,7 +114,6 @@ public sealed class InstancedScatter : Component
         EnsurePlaced();
         var material = sharedMaterial ?? Material.Default;
         float lodSquared = lodDistance * lodDistance;
-        float lod2Squared = lod2Distance * lod2Distance;
         foreach (ref readonly var cell in _cells.Cells)
         {
             if (!cull.Sees(cell.Center, cell.Radius, maxDrawDistance, out float distanceSquared))
@@ -127,13 +123,10 @@ public sealed class InstancedScatter : Component
             }
 
             bool far = distanceSquared > lodSquared;
-            bool farther = distanceSquared > lod2Squared;
             for (int v = 0; v < _models.Length; v++)
             {
                 var entry = _models[v];
-                var drawn = farther && entry.Lod2Mesh is not null ? entry.Lod2Mesh
-                    : far && entry.Lod1Mesh is not null ? entry.Lod1Mesh
-                    : entry.Mesh;
+                var drawn = far && entry.Lod1Mesh is not null ? entry.Lod1Mesh : entry.Mesh;
                 if (drawn is not null)
                     builder.AddRange(frame, drawn, material, _cells.Range(cell, v), distanceSquared);
             }

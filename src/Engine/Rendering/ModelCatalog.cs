@@ -6,7 +6,7 @@ namespace JungleJaws.Engine.Rendering;
 
 /// <summary>A catalogue model: an animated model or a static mesh, each with its distant version when it has one.</summary>
 [Core.SharedAsset]
-public sealed record ModelEntry(ModelData? Model, MeshData? Mesh, ModelData? Lod1Model = null, MeshData? Lod1Mesh = null, MeshData? Lod2Mesh = null)
+public sealed record ModelEntry(ModelData? Model, MeshData? Mesh, ModelData? Lod1Model = null, MeshData? Lod1Mesh = null)
 {
     public int TriangleCount => Model?.TriangleCount ?? Mesh?.TriangleCount ?? 0;
 }
@@ -81,12 +81,5 @@ public static class ModelCatalog
         return Kinds.TryGetValue(kind, out var factory) ? factory(seed) : null;
     }
 
-    /// <summary>A static model with its distant version and, simplified from that, a far one.</summary>
-    private static ModelEntry Lodded(Func<int, MeshData> build)
-    {
-        var lod1 = build(1);
-        var far = MeshSimplifier.Cluster(lod1);
-        // Only worth another draw when it saves a good share of the triangles.
-        return new ModelEntry(null, build(0), null, lod1, far.TriangleCount * 5 <= lod1.TriangleCount * 3 ? far : null);
-    }
+    private static ModelEntry Lodded(Func<int, MeshData> build) => new(null, build(0), null, build(1));
 }

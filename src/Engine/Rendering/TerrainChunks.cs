@@ -7,7 +7,8 @@ namespace JungleJaws.Engine.Rendering;
 internal static class TerrainChunks
 {
     private static readonly Color32 Grass = Color32.FromHex("5E8C3A");
-    private static readonly Color32 GrassDark = Color32.FromHex("47752F");
+    private static readonly Color32 GrassDark = Color32.FromHex("44702E");
+    private static readonly Color32 GrassDry = Color32.FromHex("8C9A4A");
     private static readonly Color32 Mud = Color32.FromHex("7A6446");
     private static readonly Color32 RiverBed = Color32.FromHex("5C5A40");
     private static readonly Color32 Rock = Color32.FromHex("7E7A6C");
@@ -60,7 +61,11 @@ internal static class TerrainChunks
         else if (height < 0.45f)
             color = Color32.Lerp(Mud, Grass, Math.Clamp((height - 0.05f) / 0.4f, 0f, 1f));
         else
-            color = Color32.Lerp(Grass, GrassDark, Noise.Value(ix * 0.15f, iz * 0.15f, 7));
+        {
+            // Two scales of patches: shaded hollows and sun-dried meadows.
+            color = Color32.Lerp(Grass, GrassDark, Noise.Value(ix * 0.12f, iz * 0.12f, 7));
+            color = Color32.Lerp(color, GrassDry, MathF.Max(0f, Noise.Value(ix * 0.05f, iz * 0.05f, 19) - 0.45f) * 1.6f);
+        }
         if (slope > 0.3f)
             color = Color32.Lerp(color, Rock, Math.Clamp((slope - 0.3f) * 3f, 0f, 0.8f));
         // A little per-facet variation keeps large flat areas from looking like plastic.
