@@ -44,6 +44,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
         {
             var prefabRoot = prefabs.Load(include, chain, out var inner);
             plan = PlanObject(prefabRoot, inner, depth);
+            plan.Origin = include;
             inherited = plan.Components.Count;
         }
         else

@@ -56,6 +56,7 @@ public class SceneDataErrorTests
         { "objects:\n  - name: Loop\n    prefab: prefabs/samples/cycle-a.yaml\n", "prefabs/samples/cycle-b.yaml:6",
             "prefab cycle: prefabs/samples/cycle-a.yaml -> prefabs/samples/cycle-b.yaml -> prefabs/samples/cycle-a.yaml" },
         { "objects:\n  - name: A\n    prefab: prefabs/samples/none.yaml\n", "inline.yaml:3", "prefab 'prefabs/samples/none.yaml' not found" },
+        { "objects:\n  - prefab: prefabs/samples/flag.yaml\n  - prefab: prefabs/samples/flag.yaml\n", "inline.yaml:3", "duplicate object name 'Flag' at the scene root" },
         // malformed YAML
         { "objects:\n  - name: A\n    position: [1, 2\n  - name: B\n", "inline.yaml:3", "malformed YAML" },
         { "objects:\n  - name: A\n   tag: x\n", "inline.yaml:3", "malformed YAML" },
