@@ -96,10 +96,13 @@ public sealed class AnimalLocomotion : Component
     /// <summary>Turns the camera orbit by degrees of yaw (X) and pitch (Y): a drag on a touch area.</summary>
     public void OrbitBy(Vector2 degrees) => _controls.ExtraOrbit += degrees;
 
-    /// <summary>Snaps the jaws: raises "Bite" and switches the "Hit" volume on for <see cref="hitActiveSeconds"/>.</summary>
+    /// <summary>
+    /// Snaps the jaws: raises "Bite" and switches the "Hit" volume on for <see cref="hitActiveSeconds"/>. The
+    /// on-screen button calls every animal of the scene; only the one in play (active and enabled) bites.
+    /// </summary>
     public void Bite()
     {
-        if (_biteTimer > 0f)
+        if (_biteTimer > 0f || !isActiveAndEnabled)
             return;
         _biteTimer = MathF.Max(biteSeconds, hitActiveSeconds);
         _hitTimer = hitActiveSeconds;
@@ -149,6 +152,9 @@ public sealed class AnimalLocomotion : Component
         HoldBodyStill();
         PushAnimator(running);
     }
+
+    // Buttons held while the animal was out of play are not held by the animal coming into play.
+    protected internal override void OnEnable() => _controls.ReleaseAll();
 
     protected internal override void OnDisable()
     {

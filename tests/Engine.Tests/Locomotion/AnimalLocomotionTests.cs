@@ -128,6 +128,19 @@ public class AnimalLocomotionTests
         Assert.True(jaws.activeSelf);
         scene.Frames(3);
         Assert.Equal(["Jaws:Hit", "Jaws:Hit"], contacts.Hits);
+
+        // The on-screen buttons reach the animals out of play too: they neither bite nor keep a button held.
+        scene.Seconds(0.5f);
+        animal.gameObject.SetActive(false);
+        animal.Bite();
+        animal.MoveForwardDown();
+        scene.Frames(1);
+        animal.gameObject.SetActive(true);
+        var before = animal.transform.position;
+        scene.Frames(1);
+        Assert.False(jaws.activeSelf);
+        scene.Seconds(0.5f);
+        Assert.Equal(before, animal.transform.position);
     }
 
     [Fact]
