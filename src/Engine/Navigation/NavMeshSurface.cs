@@ -74,7 +74,7 @@ public sealed class NavMeshSurface : Component
     protected internal override void Awake()
     {
         if (!terrain.IsLive() && !terrainCollider.IsLive())
-            FindGround();
+            (terrain, terrainCollider) = NavSurfaceGround.Find(gameObject.scene);
         var clock = Stopwatch.StartNew();
         navMesh = (string.IsNullOrEmpty(bakedFile) ? null : Load()) ?? Bake();
         BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
@@ -97,8 +97,8 @@ public sealed class NavMeshSurface : Component
 
     private NavMesh? Bake()
     {
-        var heights = HeightSource();
-        if (!TryBounds(out var min, out var max))
+        var heights = NavSurfaceGround.Heights(this);
+        if (!NavSurfaceGround.TryBounds(this, out var min, out var max))
         {
             Engine.Log.Error($"{name}: NavMeshSurface has no ground to cover; set its size or give it a terrain.");
             return null;
@@ -142,72 +142,6 @@ public sealed class NavMeshSurface : Component
         {
             Engine.Log.Error($"{name}: NavMeshSurface cannot read {bakedFile} ({e.Message}); baking instead.");
             return null;
-        }
-    }
-
-    private Func<float, float, float> HeightSource()
-    {
-        float flat = transform.position.Y;
-        if (terrain.IsLive())
-            return terrain!.HeightAt;
-        if (terrainCollider.IsLive())
-        {
-            var ground = terrainCollider!;
-            return (x, z) => ground.TryGetHeight(x, z, out float h) ? h : flat;
-        }
-
-        return (_, _) => flat;
-    }
-
-    private bool TryBounds(out Vector2 min, out Vector2 max)
-    {
-        var centre = new Vector2(transform.position.X, transform.position.Z);
-        if (size.X > 0f && size.Y > 0f)
-        {
-            min = centre - size * 0.5f;
-            max = centre + size * 0.5f;
-            return true;
-        }
-
-        if (terrain.IsLive())
-        {
-            var field = terrain!.Field;
-            min = field.Origin;
-            max = field.Origin + new Vector2(field.Width, field.Depth);
-            return true;
-        }
-
-        if (terrainCollider.IsLive() && terrainCollider!.heightFunction is null && terrainCollider.samplesX > 1 && terrainCollider.samplesZ > 1)
-        {
-            var t = terrainCollider.transform;
-            var scale = t.lossyScale;
-            min = new Vector2(t.position.X, t.position.Z);
-            max = min + new Vector2((terrainCollider.samplesX - 1) * terrainCollider.cellSize * scale.X, (terrainCollider.samplesZ - 1) * terrainCollider.cellSize * scale.Z);
-            return true;
-        }
-
-        min = max = default;
-        return false;
-    }
-
-    private void FindGround()
-    {
-        foreach (var root in gameObject.scene.RootObjects)
-        {
-            if (root.GetComponentInChildren<Terrain>() is { } found)
-            {
-                terrain = found;
-                return;
-            }
-        }
-
-        foreach (var root in gameObject.scene.RootObjects)
-        {
-            if (root.GetComponentInChildren<TerrainCollider>() is { } ground)
-            {
-                terrainCollider = ground;
-                return;
-            }
         }
     }
 }
