@@ -20,16 +20,16 @@ internal static class ColliderPushOut
             case BoxCollider box:
                 return BoxPush(t.TransformPoint(box.center), t.rotation, box.size * scale * 0.5f, centre, radius, out push);
             case SphereCollider sphere:
-            {
-                float r = sphere.radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-                return CirclePush(t.TransformPoint(sphere.center), r, r, centre, radius, out push);
-            }
+                {
+                    float r = sphere.radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+                    return CirclePush(t.TransformPoint(sphere.center), r, r, centre, radius, out push);
+                }
             case CapsuleCollider capsule:
-            {
-                float r = capsule.radius * MathF.Max(scale.X, scale.Z);
-                float halfLength = MathF.Max(capsule.height * scale.Y, 2f * r) * 0.5f;
-                return CirclePush(t.TransformPoint(capsule.center), r, halfLength, centre, radius, out push);
-            }
+                {
+                    float r = capsule.radius * MathF.Max(scale.X, scale.Z);
+                    float halfLength = MathF.Max(capsule.height * scale.Y, 2f * r) * 0.5f;
+                    return CirclePush(t.TransformPoint(capsule.center), r, halfLength, centre, radius, out push);
+                }
             default:
                 return false;
         }

@@ -62,28 +62,28 @@ internal static class NavSceneObstacles
         switch (collider)
         {
             case BoxCollider box:
-            {
-                var centre = t.TransformPoint(box.center);
-                var size = new Vector3(MathF.Abs(box.size.X * scale.X), MathF.Abs(box.size.Y * scale.Y), MathF.Abs(box.size.Z * scale.Z));
-                if (!InWalkingBand(centre, size.Y * 0.5f, surface, groundHeight) || size.X <= 0f || size.Z <= 0f)
-                    return null;
-                return NavObstacle.Box(new Vector2(centre.X, centre.Z), new Vector2(size.X, size.Z), YawDegrees(t));
-            }
+                {
+                    var centre = t.TransformPoint(box.center);
+                    var size = new Vector3(MathF.Abs(box.size.X * scale.X), MathF.Abs(box.size.Y * scale.Y), MathF.Abs(box.size.Z * scale.Z));
+                    if (!InWalkingBand(centre, size.Y * 0.5f, surface, groundHeight) || size.X <= 0f || size.Z <= 0f)
+                        return null;
+                    return NavObstacle.Box(new Vector2(centre.X, centre.Z), new Vector2(size.X, size.Z), YawDegrees(t));
+                }
             case CapsuleCollider capsule:
-            {
-                var centre = t.TransformPoint(capsule.center);
-                float radius = capsule.radius * across;
-                float halfHeight = MathF.Max(capsule.height * MathF.Abs(scale.Y), 2f * radius) * 0.5f;
-                return InWalkingBand(centre, halfHeight, surface, groundHeight) && radius > 0f
-                    ? NavObstacle.Circle(new Vector2(centre.X, centre.Z), radius) : null;
-            }
+                {
+                    var centre = t.TransformPoint(capsule.center);
+                    float radius = capsule.radius * across;
+                    float halfHeight = MathF.Max(capsule.height * MathF.Abs(scale.Y), 2f * radius) * 0.5f;
+                    return InWalkingBand(centre, halfHeight, surface, groundHeight) && radius > 0f
+                        ? NavObstacle.Circle(new Vector2(centre.X, centre.Z), radius) : null;
+                }
             case SphereCollider sphere:
-            {
-                var centre = t.TransformPoint(sphere.center);
-                float radius = sphere.radius * MathF.Max(across, MathF.Abs(scale.Y));
-                return InWalkingBand(centre, radius, surface, groundHeight) && radius > 0f
-                    ? NavObstacle.Circle(new Vector2(centre.X, centre.Z), radius) : null;
-            }
+                {
+                    var centre = t.TransformPoint(sphere.center);
+                    float radius = sphere.radius * MathF.Max(across, MathF.Abs(scale.Y));
+                    return InWalkingBand(centre, radius, surface, groundHeight) && radius > 0f
+                        ? NavObstacle.Circle(new Vector2(centre.X, centre.Z), radius) : null;
+                }
             default:
                 return null;
         }
