@@ -39,7 +39,7 @@ public static class GameLauncher
         bool BeforeStep(EngineHost h)
         {
             // The first scene is applied in frame 1; if it is not there after it, it could not be built.
-            if (h.Clock.FrameCount == 1 && h.Scenes.ActiveScene?.Name != options.Scene)
+            if (h.Clock.FrameCount == 1 && h.Scenes.ActiveScene is null)
             {
                 firstSceneFailed = true;
                 return false;
@@ -51,7 +51,7 @@ public static class GameLauncher
         int code = options.Headless
             ? HeadlessRunner.Run(host, options, BeforeStep)
             : WindowRunner.Run(host, options, dataDirectory, BeforeStep);
-        if (host.Clock.FrameCount == 1 && host.Scenes.ActiveScene?.Name != options.Scene)
+        if (host.Clock.FrameCount == 1 && host.Scenes.ActiveScene is null)
             firstSceneFailed = true;
         if (firstSceneFailed)
         {

@@ -87,6 +87,7 @@ public static class ScriptParser
                 Count(5);
                 return new TeleportStep(line, source, Arg(1), new Vector3(Number(Arg(2)), Number(Arg(3)), Number(Arg(4))));
             case "screenshot": Count(2); return new ScreenshotStep(line, source, Arg(1));
+            case "print": Count(2); return new PrintStep(line, source, Arg(1));
             case "quit": Count(1); return new QuitStep(line, source);
             default: throw new FormatException($"unknown step '{w[0]}'");
         }

@@ -134,6 +134,12 @@ public sealed class ScriptRunner
                 else if (!shooter.Capture(s.File))
                     return Fail(step, "a screenshot", "the capture failed");
                 return Outcome.Continue;
+            case PrintStep p:
+                var shown = host.Scenes.Find(p.Path);
+                host.Log.Info(shown is null
+                    ? $"script: {p.Path} is not there"
+                    : $"script: {p.Path} at {shown.transform.position:F2}, {(shown.activeInHierarchy ? "active" : "inactive")}, frame {host.Clock.FrameCount}, time {host.Clock.Time:F2}");
+                return Outcome.Continue;
             case QuitStep:
                 _next = _steps.Count;
                 host.RequestQuit();

@@ -41,4 +41,6 @@ public sealed record TeleportStep(int Line, string Source, string Path, System.N
 
 public sealed record ScreenshotStep(int Line, string Source, string File) : ScriptStep(Line, Source);
 
+public sealed record PrintStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
+
 public sealed record QuitStep(int Line, string Source) : ScriptStep(Line, Source);

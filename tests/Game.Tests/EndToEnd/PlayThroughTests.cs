@@ -33,6 +33,13 @@ public class PlayThroughTests : IDisposable
     }
 
     [Fact]
+    public void SteeringTheCrocodileWithTheKeyboardWinsTheFirstMission()
+    {
+        var failure = Play("steer-to-win.script", "JangleMode");
+        Assert.True(failure is null, failure);
+    }
+
+    [Fact]
     public void LettingTheTimeRunOutShowsTheFailPanelAndPaysFifty()
     {
         var failure = Play("time-runs-out.script", "JangleMode");
