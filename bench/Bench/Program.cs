@@ -13,6 +13,13 @@ public static class Program
             return;
         }
 
+        // The waits between scenes are measured on the real content, a few whole runs, not micro-iterations.
+        if (args.Length > 0 && args[0] == "--scene-flow")
+        {
+            Environment.ExitCode = SceneFlowBench.Run(args[1..]);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
