@@ -26,6 +26,16 @@ internal sealed class FrameUniforms
         _waterHeight = program.Location("waterHeight");
     }
 
+    /// <summary>A clear view for drawing pictures of models: another camera, no fog, no water.</summary>
+    public void SetClearView(in System.Numerics.Matrix4x4 viewProjection)
+    {
+        var p = _program;
+        p.Set(_viewProjection, viewProjection);
+        p.Set(_fogRange, System.Numerics.Vector2.Zero);
+        p.Set(_underwater, 0f);
+        p.Set(_waterHeight, -1e9f);
+    }
+
     /// <summary>Sets this frame's values; the program must be bound.</summary>
     public void Set(RenderFrame frame)
     {

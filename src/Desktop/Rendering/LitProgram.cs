@@ -37,6 +37,13 @@ internal sealed class LitProgram : IDisposable
         _program.SetSampler(_surfaceTexture, 0);
     }
 
+    /// <summary>Lit as this frame is lit, seen through another camera without fog (impostor pictures).</summary>
+    public void SetCapture(RenderFrame frame, in Matrix4x4 viewProjection)
+    {
+        SetFrame(frame);
+        _frame.SetClearView(viewProjection);
+    }
+
     public void SetMaterial(Material material)
     {
         _program.Set(_materialColor, material.color.ToVector4());

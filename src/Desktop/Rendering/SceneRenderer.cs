@@ -17,8 +17,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitProgram _lit;
     private readonly LitProgram _textured;
     private readonly WaterProgram _water;
+    private readonly BillboardProgram _billboard;
     private readonly SkyPass _sky;
     private readonly TextureCache _textures;
+    private readonly ImpostorAtlas _impostors = new();
+    private readonly MeshData _billboardQuad = UnitQuad();
 
     public SceneRenderer(TextureCache textures)
     {
@@ -26,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit = new LitProgram(textured: false);
         _textured = new LitProgram(textured: true);
         _water = new WaterProgram();
+        _billboard = new BillboardProgram();
         _sky = new SkyPass();
     }
 
@@ -70,11 +74,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
+        PreparePictures();
+        Rlgl.Viewport(0, 0, width, height);
+        _billboard.SetFrame(_frame);
         _water.SetFrame(_frame);
         _textured.SetFrame(_frame);
         _lit.SetFrame(_frame);
         foreach (var batch in _frame.Opaque)
             DrawBatch(batch);
+        DrawBillboards();
 
         // The sky after the opaque scene: only the pixels nothing covered are shaded.
         _sky.Draw(_frame, behindScene: true);
@@ -87,6 +95,47 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.DisableShader();
+    }
+
+    /// <summary>Draws, once, the picture of every mesh wanted far away this frame.</summary>
+    private void PreparePictures()
+    {
+        foreach (var batch in _frame.Billboards)
+            _impostors.Ensure(batch.Mesh, batch.Material, _meshes.Get(batch.Mesh), _lit, _frame);
+    }
+
+    private void DrawBillboards()
+    {
+        if (_frame.Billboards.Count == 0)
+            return;
+        var quad = _meshes.Get(_billboardQuad);
+        _billboard.Bind();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_impostors.TextureId);
+        foreach (var batch in _frame.Billboards)
+        {
+            if (_impostors.TryGet(batch.Mesh, batch.Material, out var picture))
+            {
+                _billboard.SetPicture(picture);
+                quad.DrawInstanced(batch.Instances);
+                DrawCalls++;
+                continue;
+            }
+
+            // The atlas is full: the mesh itself, at full cost.
+            DrawBatch(batch);
+            _billboard.Bind();
+            Rlgl.EnableTexture(_impostors.TextureId);
+        }
+
+        Rlgl.DisableTexture();
+    }
+
+    private static MeshData UnitQuad()
+    {
+        var builder = new JungleJaws.Engine.Rendering.Meshes.MeshBuilder();
+        builder.AddQuad(new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(0.5f, 1f, 0f), new(-0.5f, 1f, 0f), Color32.White);
+        return builder.Build();
     }
 
     private void DrawBatch(RenderBatch batch)
@@ -124,6 +173,8 @@ internal sealed class SceneRenderer : IDisposable
         _lit.Dispose();
         _textured.Dispose();
         _water.Dispose();
+        _billboard.Dispose();
+        _impostors.Dispose();
         _textures.Dispose();
         _sky.Dispose();
     }

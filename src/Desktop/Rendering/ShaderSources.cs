@@ -162,6 +162,51 @@ internal static class ShaderSources
         }
         """;
 
+    // A far tree is a picture of itself (from the impostor atlas) on a quad that turns about the
+    // vertical to face the camera; the quad is the unit square x in -0.5..0.5, y in 0..1.
+    public const string BillboardVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 9) in mat4 instanceTransform;
+
+        uniform mat4 viewProjection;
+        uniform vec3 cameraPosition;
+        uniform vec4 billboardShape;
+        uniform vec4 atlasRect;
+
+        out vec2 atlasUv;
+
+        void main()
+        {
+            vec3 origin = instanceTransform[3].xyz;
+            float scale = length(instanceTransform[0].xyz);
+            vec2 toCamera = cameraPosition.xz - origin.xz;
+            vec2 side = normalize(vec2(toCamera.y, -toCamera.x) + vec2(1e-6, 0.0));
+            vec3 world = origin
+                + vec3(side.x, 0.0, side.y) * (vertexPosition.x * billboardShape.x * scale)
+                + vec3(0.0, (billboardShape.z + vertexPosition.y * billboardShape.y) * scale, 0.0);
+            atlasUv = mix(atlasRect.xy, atlasRect.zw, vec2(vertexPosition.x + 0.5, vertexPosition.y));
+            gl_Position = viewProjection * vec4(world, 1.0);
+        }
+        """;
+
+    public const string BillboardFragment = """
+        #version 330
+        in vec2 atlasUv;
+        uniform sampler2D atlas;
+        """ + FogFunctions + """
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 picture = texture(atlas, atlasUv);
+            if (picture.a < 0.45)
+                discard;
+            finalColor = vec4(applyFog(picture.rgb, 1.0 / gl_FragCoord.w), 1.0);
+        }
+        """;
+
     public const string SkyVertex = """
         #version 330
         uniform mat4 inverseViewProjection;

@@ -51,6 +51,12 @@ public sealed class InstancedScatter : Component
 
     public float maxDrawDistance;
 
+    /// <summary>
+    /// Camera distance from which instances are drawn as flat pictures of their distant version that
+    /// turn to face the camera (two triangles each); 0 never does. For trees far into the haze.
+    /// </summary>
+    public float billboardDistance;
+
     /// <summary>Size of the squares the instances are grouped in for skipping what is out of view.</summary>
     public float cellSize = 32f;
 
@@ -114,6 +120,7 @@ public sealed class InstancedScatter : Component
         EnsurePlaced();
         var material = sharedMaterial ?? Material.Default;
         float lodSquared = lodDistance * lodDistance;
+        float billboardSquared = billboardDistance > 0f ? billboardDistance * billboardDistance : float.MaxValue;
         foreach (ref readonly var cell in _cells.Cells)
         {
             if (!cull.Sees(cell.Center, cell.Radius, maxDrawDistance, out float distanceSquared))
@@ -123,9 +130,16 @@ public sealed class InstancedScatter : Component
             }
 
             bool far = distanceSquared > lodSquared;
+            bool picture = distanceSquared > billboardSquared;
             for (int v = 0; v < _models.Length; v++)
             {
                 var entry = _models[v];
+                if (picture && (entry.Lod1Mesh ?? entry.Mesh) is { } pictured)
+                {
+                    builder.AddBillboards(frame, pictured, material, _cells.Range(cell, v), distanceSquared);
+                    continue;
+                }
+
                 var drawn = far && entry.Lod1Mesh is not null ? entry.Lod1Mesh : entry.Mesh;
                 if (drawn is not null)
                     builder.AddRange(frame, drawn, material, _cells.Range(cell, v), distanceSquared);

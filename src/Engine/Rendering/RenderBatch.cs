@@ -10,15 +10,19 @@ public sealed class RenderBatch
 {
     private Matrix4x4[] _instances = new Matrix4x4[4];
 
-    internal RenderBatch(MeshData mesh, Material material)
+    internal RenderBatch(MeshData mesh, Material material, bool billboard = false)
     {
         Mesh = mesh;
         Material = material;
+        IsBillboard = billboard;
     }
 
     public MeshData Mesh { get; }
 
     public Material Material { get; }
+
+    /// <summary>Drawn as a camera-facing picture of <see cref="Mesh"/> at each instance (far trees).</summary>
+    public bool IsBillboard { get; }
 
     public int Count { get; private set; }
 

@@ -11,6 +11,7 @@ public sealed class RenderFrame
 {
     internal readonly List<RenderBatch> OpaqueList = new();
     internal readonly List<RenderBatch> TransparentList = new();
+    internal readonly List<RenderBatch> BillboardList = new();
 
     /// <summary>False when no camera is enabled: the backend draws only the sky.</summary>
     public bool HasCamera { get; internal set; }
@@ -62,6 +63,9 @@ public sealed class RenderFrame
 
     /// <summary>Opaque batches, nearest first.</summary>
     public IReadOnlyList<RenderBatch> Opaque => OpaqueList;
+
+    /// <summary>Far instances drawn as camera-facing pictures of their mesh, nearest first.</summary>
+    public IReadOnlyList<RenderBatch> Billboards => BillboardList;
 
     /// <summary>See-through batches, farthest first.</summary>
     public IReadOnlyList<RenderBatch> Transparent => TransparentList;

@@ -12,8 +12,8 @@ internal sealed class RenderFrameBuilder
     private const int DropBatchAfterIdleFrames = 180;
 
     private readonly RenderWorld _world;
-    private readonly Dictionary<(MeshData, Material), RenderBatch> _batches = new();
-    private readonly List<(MeshData, Material)> _stale = new();
+    private readonly Dictionary<(MeshData, Material, bool), RenderBatch> _batches = new();
+    private readonly List<(MeshData, Material, bool)> _stale = new();
     private Matrix4x4[] _partScratch = new Matrix4x4[32];
 
     public RenderFrameBuilder(RenderWorld world) => _world = world;
@@ -24,6 +24,7 @@ internal sealed class RenderFrameBuilder
             batch.Clear();
         frame.OpaqueList.Clear();
         frame.TransparentList.Clear();
+        frame.BillboardList.Clear();
         frame.VisibleTriangles = 0;
         frame.VisibleInstances = 0;
         frame.CulledInstances = 0;
@@ -104,7 +105,7 @@ internal sealed class RenderFrameBuilder
     {
         if (mesh.TriangleCount == 0)
             return;
-        Batch(mesh, material).Add(world, distanceSquared);
+        Batch(mesh, material, billboard: false).Add(world, distanceSquared);
         frame.VisibleTriangles += mesh.TriangleCount;
         frame.VisibleInstances++;
     }
@@ -113,17 +114,27 @@ internal sealed class RenderFrameBuilder
     {
         if (mesh.TriangleCount == 0 || worlds.IsEmpty)
             return;
-        Batch(mesh, material).AddRange(worlds, distanceSquared);
+        Batch(mesh, material, billboard: false).AddRange(worlds, distanceSquared);
         frame.VisibleTriangles += mesh.TriangleCount * worlds.Length;
         frame.VisibleInstances += worlds.Length;
     }
 
-    private RenderBatch Batch(MeshData mesh, Material material)
+    /// <summary>Far instances drawn as flat pictures of <paramref name="mesh"/> that turn to face the camera.</summary>
+    internal void AddBillboards(RenderFrame frame, MeshData mesh, Material material, ReadOnlySpan<Matrix4x4> worlds, float distanceSquared)
     {
-        if (!_batches.TryGetValue((mesh, material), out var batch))
+        if (mesh.TriangleCount == 0 || worlds.IsEmpty)
+            return;
+        Batch(mesh, material, billboard: true).AddRange(worlds, distanceSquared);
+        frame.VisibleTriangles += 2 * worlds.Length;
+        frame.VisibleInstances += worlds.Length;
+    }
+
+    private RenderBatch Batch(MeshData mesh, Material material, bool billboard)
+    {
+        if (!_batches.TryGetValue((mesh, material, billboard), out var batch))
         {
-            batch = new RenderBatch(mesh, material);
-            _batches.Add((mesh, material), batch);
+            batch = new RenderBatch(mesh, material, billboard);
+            _batches.Add((mesh, material, billboard), batch);
         }
 
         return batch;
@@ -142,13 +153,15 @@ internal sealed class RenderFrameBuilder
             }
 
             batch.IdleFrames = 0;
-            (batch.Material.IsTransparent ? frame.TransparentList : frame.OpaqueList).Add(batch);
+            var list = batch.IsBillboard ? frame.BillboardList : batch.Material.IsTransparent ? frame.TransparentList : frame.OpaqueList;
+            list.Add(batch);
         }
 
         foreach (var key in _stale)
             _batches.Remove(key);
         // Near to far, so the depth test turns away hidden pixels before they are shaded.
         frame.OpaqueList.Sort(static (a, b) => a.NearestDistanceSquared.CompareTo(b.NearestDistanceSquared));
+        frame.BillboardList.Sort(static (a, b) => a.NearestDistanceSquared.CompareTo(b.NearestDistanceSquared));
         frame.TransparentList.Sort(static (a, b) => b.NearestDistanceSquared.CompareTo(a.NearestDistanceSquared));
     }
 }

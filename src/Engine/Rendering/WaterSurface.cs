@@ -21,16 +21,19 @@ public sealed class WaterSurface : Component
     /// <summary>Height of the waves in metres.</summary>
     public float waveHeight = 0.06f;
 
+    /// <summary>When set, the sheet only covers where this ground dips near or below the water, not the dry land.</summary>
+    public Terrain? ground;
+
     protected internal override void Awake()
     {
         var renderer = GetComponent<MeshRenderer>() ?? gameObject.AddComponent<MeshRenderer>();
-        renderer.mesh ??= BuildGrid(size, Math.Clamp(resolution, 1, 120));
+        renderer.mesh ??= BuildGrid(size, Math.Clamp(resolution, 1, 120), ground.IsLive() ? CoversWater : null);
         renderer.sharedMaterial ??= new Material(colour, MaterialShading.Water) { name = "Water", vertexColorMultiply = false };
         renderer.lodDistance = float.MaxValue;
     }
 
-    /// <summary>A flat grid centred on the origin, facing up.</summary>
-    public static MeshData BuildGrid(Vector2 size, int cells)
+    /// <summary>A flat grid centred on the origin, facing up; <paramref name="keep"/> picks cells by their local corners.</summary>
+    public static MeshData BuildGrid(Vector2 size, int cells, Func<Vector2, Vector2, bool>? keep = null)
     {
         var builder = new MeshBuilder();
         var half = size / 2f;
@@ -40,11 +43,29 @@ public sealed class WaterSurface : Component
             {
                 float x0 = -half.X + size.X * x / cells, x1 = -half.X + size.X * (x + 1) / cells;
                 float z0 = -half.Y + size.Y * z / cells, z1 = -half.Y + size.Y * (z + 1) / cells;
+                if (keep is not null && !keep(new Vector2(x0, z0), new Vector2(x1, z1)))
+                    continue;
                 builder.AddQuad(new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z1), new Vector3(x1, 0f, z1), new Vector3(x1, 0f, z0), Color32.White);
             }
         }
 
         return builder.Build();
+    }
+
+    /// <summary>A cell is kept when the ground anywhere on it (corners and middle) comes within reach of the waves.</summary>
+    private bool CoversWater(Vector2 min, Vector2 max)
+    {
+        var origin = transform.position;
+        float reach = origin.Y + waveHeight * 3f + 0.3f;
+        var middle = (min + max) / 2f;
+        ReadOnlySpan<Vector2> probes = [min, max, new(min.X, max.Y), new(max.X, min.Y), middle];
+        foreach (var p in probes)
+        {
+            if (ground!.HeightAt(origin.X + p.X, origin.Z + p.Y) < reach)
+                return true;
+        }
+
+        return false;
     }
 
     protected internal override void OnEnable() => RenderWorld.Add(RenderWorld.Of(Engine).Waters, this);
