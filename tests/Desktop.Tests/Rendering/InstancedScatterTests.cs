@@ -105,6 +105,29 @@ public sealed class InstancedScatterTests
     }
 
     [Fact]
+    public void BeyondTheBillboardDistanceInstancesBecomePicturesOfTheirDistantVersion()
+    {
+        using var host = NewHost();
+        var palms = AddScatter(null, "PalmTree");
+        palms.count = 400;
+        palms.area = new Vector2(20f, 400f);
+        palms.transform.position = new Vector3(0f, 0f, 200f);
+        palms.billboardDistance = 90f;
+        new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        host.StepFrames(1);
+
+        var frame = new RenderFrame();
+        RenderWorld.Of(host).BuildFrame(frame, 16f / 9f);
+        var distantVersions = Enumerable.Range(0, 3).Select(v => ModelCatalog.Get(ModelCatalog.Variant("PalmTree", v)).Lod1Mesh).ToArray();
+        Assert.NotEmpty(frame.Billboards);
+        Assert.All(frame.Billboards, b => Assert.Contains(b.Mesh, distantVersions));
+        Assert.All(frame.Billboards, b => Assert.All(b.Instances.ToArray(), m => Assert.True(m.M43 > 60f, $"a picture at z {m.M43} is too near")));
+        Assert.Contains(frame.Opaque, b => b.Instances.ToArray().Any(m => m.M43 < 60f));
+        int pictured = frame.Billboards.Sum(b => b.Count);
+        Assert.Equal(frame.VisibleInstances, pictured + frame.Opaque.Sum(b => b.Count));
+    }
+
+    [Fact]
     public void ACopyPlacesItsOwnCrowdAroundItsOwnPosition()
     {
         using var host = NewHost();
