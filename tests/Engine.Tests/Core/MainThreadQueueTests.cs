@@ -1,0 +1,45 @@
+using JungleJaws.Engine.Core;
+
+namespace JungleJaws.Engine.Tests.Core;
+
+public class MainThreadQueueTests
+{
+    private sealed class Probe : Component
+    {
+        public readonly List<string> Seen = new();
+
+        protected internal override void Update() => Seen.Add("update");
+    }
+
+    [Fact]
+    public async Task CallbacksPostedFromOtherThreadsRunInOrderAtTheStartOfTheNextFrameOnTheMainThread()
+    {
+        using var t = new TestEngine();
+        var probe = new GameObject("Probe").AddComponent<Probe>();
+        t.Frames(1);
+        probe.Seen.Clear();
+        var threads = new List<int>();
+
+        await Task.Run(() =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                int n = i;
+                t.Host.MainThread.Post(() =>
+                {
+                    probe.Seen.Add("posted " + n);
+                    threads.Add(Environment.CurrentManagedThreadId);
+                });
+            }
+        });
+        Assert.Empty(probe.Seen);
+
+        t.Host.MainThread.Post(() => throw new InvalidOperationException("offline"));
+        int mainThread = Environment.CurrentManagedThreadId; // the thread that runs the frame
+        t.Frames(1);
+
+        Assert.Equal(new[] { "posted 0", "posted 1", "posted 2", "update" }, probe.Seen);
+        Assert.All(threads, id => Assert.Equal(mainThread, id));
+        Assert.Contains(t.Log.Errors, e => e.Contains("offline"));
+    }
+}
