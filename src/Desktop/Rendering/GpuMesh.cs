@@ -7,7 +7,8 @@ namespace JungleJaws.Desktop.Rendering;
 /// <summary>
 /// One mesh on the graphics card: raylib's vertex array (positions, normals, colours, indices), plus a
 /// buffer of instance matrices bound into the same array, so every draw of the mesh is one instanced
-/// call. The instance buffer is kept and only grows.
+/// call. The instance buffer is kept and only grows. A posed model is uploaded as one mesh whose
+/// vertices carry their part's number (in the second texture-coordinate stream) instead.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -19,16 +20,22 @@ internal sealed unsafe class GpuMesh : IDisposable
     private int _instanceCapacity;
 
     public GpuMesh(MeshData data)
+        : this(FlatVertexSharing.Pack(data), null)
     {
-        var packed = FlatVertexSharing.Pack(data);
+    }
+
+    private GpuMesh(FlatVertexSharing.Packed packed, Vector2[]? partNumbers)
+    {
         IndexCount = packed.Indices.Length;
-        TriangleCount = data.TriangleCount;
+        TriangleCount = packed.Indices.Length / 3;
         VertexCount = packed.Positions.Length;
-        _mesh = new Mesh { VertexCount = packed.Positions.Length, TriangleCount = data.TriangleCount };
+        _mesh = new Mesh { VertexCount = packed.Positions.Length, TriangleCount = TriangleCount };
         _mesh.Vertices = (float*)Copy<Vector3>(packed.Positions);
         _mesh.Normals = (float*)Copy<Vector3>(packed.Normals);
         _mesh.Colors = (byte*)Copy<Color32>(packed.Colors);
         _mesh.Indices = (ushort*)Copy<ushort>(packed.Indices);
+        if (partNumbers is not null)
+            _mesh.TexCoords2 = (float*)Copy<Vector2>(partNumbers);
         Raylib.UploadMesh(ref _mesh, false);
 
         // The card has the data now; drop raylib's copy (UnloadMesh frees null pointers safely).
@@ -41,6 +48,42 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int TriangleCount { get; }
 
     public int VertexCount { get; }
+
+    /// <summary>A model's parts in one mesh, each vertex numbered with its part, in the part's own space.</summary>
+    public static GpuMesh Posed(ModelData model)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Color32>();
+        var numbers = new List<Vector2>();
+        var indices = new List<ushort>();
+        for (int part = 0; part < model.Parts.Count; part++)
+        {
+            var packed = FlatVertexSharing.Pack(model.Parts[part].Mesh);
+            int first = positions.Count;
+            if (first + packed.Positions.Length > MeshData.MaxVertices)
+                throw new InvalidOperationException($"model '{model.Name}' has too many vertices to draw posed in one mesh");
+            positions.AddRange(packed.Positions);
+            normals.AddRange(packed.Normals);
+            colors.AddRange(packed.Colors);
+            numbers.AddRange(Enumerable.Repeat(new Vector2(part, 0f), packed.Positions.Length));
+            foreach (ushort index in packed.Indices)
+                indices.Add((ushort)(first + index));
+        }
+
+        var all = new FlatVertexSharing.Packed(positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
+        return new GpuMesh(all, numbers.ToArray());
+    }
+
+    /// <summary>Draws <paramref name="copies"/> copies; the shader finds each copy's matrices itself (posed models).</summary>
+    public void DrawCopies(int copies)
+    {
+        if (copies <= 0 || IndexCount == 0)
+            return;
+        Rlgl.EnableVertexArray(_mesh.VaoId);
+        Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, copies);
+        Rlgl.DisableVertexArray();
+    }
 
     /// <summary>Sends this frame's matrices and draws them all in one call.</summary>
     public void DrawInstanced(ReadOnlySpan<Matrix4x4> instances)
@@ -97,6 +140,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.MemFree(_mesh.Normals);
         Raylib.MemFree(_mesh.Colors);
         Raylib.MemFree(_mesh.Indices);
+        Raylib.MemFree(_mesh.TexCoords2);
+        _mesh.TexCoords2 = null;
         _mesh.Vertices = null;
         _mesh.Normals = null;
         _mesh.Colors = null;

@@ -3,25 +3,23 @@ using JungleJaws.Engine.Rendering;
 namespace JungleJaws.Desktop.Rendering;
 
 /// <summary>
-/// Uploads each distinct mesh once, on the first frame it is drawn, and frees meshes no frame has drawn
-/// for a while (what an unloaded scene left behind).
+/// Uploads each distinct mesh (and each model drawn posed, with its part palette) once, on the first frame
+/// it is drawn, and frees what no frame has drawn for a while (what an unloaded scene left behind).
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
     private const int FreeAfterIdleFrames = 600;
 
     private readonly Dictionary<MeshData, (GpuMesh Mesh, long LastUsed)> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshData> _idle = new();
+    private readonly Dictionary<ModelData, (GpuMesh Mesh, PartPalette Palette, long LastUsed)> _posed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _idle = new();
     private long _frame;
 
-    public int Count => _meshes.Count;
-
-    public int UploadsThisFrame { get; private set; }
+    public int Count => _meshes.Count + _posed.Count;
 
     public void BeginFrame()
     {
         _frame++;
-        UploadsThisFrame = 0;
         if (_frame % 120 != 0)
             return;
         _idle.Clear();
@@ -31,31 +29,52 @@ internal sealed class GpuMeshCache : IDisposable
                 _idle.Add(data);
         }
 
-        foreach (var data in _idle)
+        foreach (var (model, entry) in _posed)
         {
-            _meshes[data].Mesh.Dispose();
-            _meshes.Remove(data);
+            if (_frame - entry.LastUsed > FreeAfterIdleFrames)
+                _idle.Add(model);
+        }
+
+        foreach (var key in _idle)
+        {
+            if (key is MeshData data && _meshes.Remove(data, out var mesh))
+                mesh.Mesh.Dispose();
+            else if (key is ModelData model && _posed.Remove(model, out var posed))
+            {
+                posed.Mesh.Dispose();
+                posed.Palette.Dispose();
+            }
         }
     }
 
     public GpuMesh Get(MeshData data)
     {
-        if (_meshes.TryGetValue(data, out var entry))
-        {
-            _meshes[data] = (entry.Mesh, _frame);
-            return entry.Mesh;
-        }
+        if (!_meshes.TryGetValue(data, out var entry))
+            entry = (new GpuMesh(data), 0);
+        _meshes[data] = (entry.Mesh, _frame);
+        return entry.Mesh;
+    }
 
-        var mesh = new GpuMesh(data);
-        UploadsThisFrame++;
-        _meshes[data] = (mesh, _frame);
-        return mesh;
+    /// <summary>The model as one mesh numbered by part, and the palette its copies' part matrices go to.</summary>
+    public (GpuMesh Mesh, PartPalette Palette) GetPosed(ModelData model)
+    {
+        if (!_posed.TryGetValue(model, out var entry))
+            entry = (GpuMesh.Posed(model), new PartPalette(), 0);
+        _posed[model] = (entry.Mesh, entry.Palette, _frame);
+        return (entry.Mesh, entry.Palette);
     }
 
     public void Dispose()
     {
         foreach (var (mesh, _) in _meshes.Values)
             mesh.Dispose();
+        foreach (var (mesh, palette, _) in _posed.Values)
+        {
+            mesh.Dispose();
+            palette.Dispose();
+        }
+
         _meshes.Clear();
+        _posed.Clear();
     }
 }

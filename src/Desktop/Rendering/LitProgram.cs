@@ -5,7 +5,8 @@ namespace JungleJaws.Desktop.Rendering;
 
 /// <summary>
 /// The program of ordinary surfaces: sun and ambient on flat facets, vertex colour × material colour,
-/// fogs; the textured variant multiplies in a texture laid over the ground plane.
+/// fogs; the textured variant multiplies in a texture laid over the ground plane, the posed variant reads
+/// each vertex's part matrix from a palette texture instead of an instance matrix.
 /// </summary>
 internal sealed class LitProgram : IDisposable
 {
@@ -13,11 +14,15 @@ internal sealed class LitProgram : IDisposable
 
     private readonly ShaderProgram _program;
     private readonly FrameUniforms _frame;
-    private readonly int _materialColor, _useVertexColor, _lightAmount, _waterTint, _textureScale, _surfaceTexture;
+    private readonly int _materialColor, _useVertexColor, _lightAmount, _waterTint, _textureScale, _surfaceTexture, _partPalette;
 
-    public LitProgram(bool textured)
+    /// <summary>Texture unit of the posed models' part palette (unit 0 holds the surface texture).</summary>
+    public const int PaletteUnit = 1;
+
+    public LitProgram(bool textured, bool posed = false)
     {
-        _program = new ShaderProgram(textured ? "textured" : "lit", ShaderSources.LitVertex(textured), ShaderSources.LitFragment(textured));
+        string name = (textured ? "textured " : "") + (posed ? "posed " : "") + "lit";
+        _program = new ShaderProgram(name, ShaderSources.LitVertex(textured, posed), ShaderSources.LitFragment(textured, posed));
         _frame = new FrameUniforms(_program);
         _materialColor = _program.Location("materialColor");
         _useVertexColor = _program.Location("useVertexColor");
@@ -25,6 +30,7 @@ internal sealed class LitProgram : IDisposable
         _waterTint = _program.Location("waterTint");
         _textureScale = _program.Location("textureScale");
         _surfaceTexture = _program.Location("surfaceTexture");
+        _partPalette = _program.Location("partPalette");
     }
 
     public void Bind() => _program.Bind();
@@ -35,6 +41,7 @@ internal sealed class LitProgram : IDisposable
         _frame.Set(frame);
         _program.Set(_waterTint, WaterTint);
         _program.SetSampler(_surfaceTexture, 0);
+        _program.SetSampler(_partPalette, PaletteUnit);
     }
 
     /// <summary>Lit as this frame is lit, seen through another camera without fog (impostor pictures).</summary>

@@ -16,6 +16,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly LitProgram _lit;
     private readonly LitProgram _textured;
+    private readonly LitProgram _posed;
+    private readonly LitProgram _posedTextured;
     private readonly WaterProgram _water;
     private readonly BillboardProgram _billboard;
     private readonly SkyPass _sky;
@@ -28,6 +30,8 @@ internal sealed class SceneRenderer : IDisposable
         _textures = textures;
         _lit = new LitProgram(textured: false);
         _textured = new LitProgram(textured: true);
+        _posed = new LitProgram(textured: false, posed: true);
+        _posedTextured = new LitProgram(textured: true, posed: true);
         _water = new WaterProgram();
         _billboard = new BillboardProgram();
         _sky = new SkyPass();
@@ -79,6 +83,8 @@ internal sealed class SceneRenderer : IDisposable
         _billboard.SetFrame(_frame);
         _water.SetFrame(_frame);
         _textured.SetFrame(_frame);
+        _posed.SetFrame(_frame);
+        _posedTextured.SetFrame(_frame);
         _lit.SetFrame(_frame);
         foreach (var batch in _frame.Opaque)
             DrawBatch(batch);
@@ -140,31 +146,51 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawBatch(RenderBatch batch)
     {
-        var mesh = _meshes.Get(batch.Mesh);
         var material = batch.Material;
         uint texture = material.textureName is { Length: > 0 } name ? _textures.Get(name) : 0;
-        if (material.shading == MaterialShading.Water)
-        {
-            _water.Bind();
-            _water.SetMaterial(material);
-        }
-        else
-        {
-            var program = texture != 0 ? _textured : _lit;
-            program.Bind();
-            program.SetMaterial(material);
-        }
-
         if (texture != 0)
         {
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(texture);
         }
 
-        mesh.DrawInstanced(batch.Instances);
+        if (batch.Model is { } model)
+            DrawPosed(batch, model, texture != 0 ? _posedTextured : _posed);
+        else if (material.shading == MaterialShading.Water)
+        {
+            _water.Bind();
+            _water.SetMaterial(material);
+            _meshes.Get(batch.Mesh).DrawInstanced(batch.Instances);
+        }
+        else
+        {
+            var program = texture != 0 ? _textured : _lit;
+            program.Bind();
+            program.SetMaterial(material);
+            _meshes.Get(batch.Mesh).DrawInstanced(batch.Instances);
+        }
+
         if (texture != 0)
+        {
+            Rlgl.ActiveTextureSlot(0);
             Rlgl.DisableTexture();
+        }
+
         DrawCalls++;
+    }
+
+    /// <summary>Every posed copy of a model in one call: their part matrices go to the model's palette texture.</summary>
+    private void DrawPosed(RenderBatch batch, ModelData model, LitProgram program)
+    {
+        var (mesh, palette) = _meshes.GetPosed(model);
+        palette.Upload(batch.Instances, batch.MatricesPerInstance);
+        program.Bind();
+        program.SetMaterial(batch.Material);
+        Rlgl.ActiveTextureSlot(LitProgram.PaletteUnit);
+        Rlgl.EnableTexture(palette.TextureId);
+        mesh.DrawCopies(batch.InstanceCount);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     public void Dispose()
@@ -172,6 +198,8 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _lit.Dispose();
         _textured.Dispose();
+        _posed.Dispose();
+        _posedTextured.Dispose();
         _water.Dispose();
         _billboard.Dispose();
         _impostors.Dispose();

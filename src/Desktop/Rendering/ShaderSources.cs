@@ -43,7 +43,12 @@ internal static class ShaderSources
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef POSED
+        in vec2 vertexTexCoord2;
+        uniform sampler2D partPalette;
+        #else
         layout(location = 9) in mat4 instanceTransform;
+        #endif
 
         uniform mat4 viewProjection;
         uniform vec4 materialColor;
@@ -63,6 +68,15 @@ internal static class ShaderSources
 
         void main()
         {
+            #ifdef POSED
+            // A posed copy's part matrices sit in its row of the palette, four texels each.
+            int column = int(vertexTexCoord2.x + 0.5) * 4;
+            mat4 instanceTransform = mat4(
+                texelFetch(partPalette, ivec2(column, gl_InstanceID), 0),
+                texelFetch(partPalette, ivec2(column + 1, gl_InstanceID), 0),
+                texelFetch(partPalette, ivec2(column + 2, gl_InstanceID), 0),
+                texelFetch(partPalette, ivec2(column + 3, gl_InstanceID), 0));
+            #endif
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             vec4 surface = mix(vec4(1.0), vertexColor, useVertexColor) * materialColor;
@@ -101,11 +115,12 @@ internal static class ShaderSources
         }
         """;
 
-    public static string LitVertex(bool textured) => Variant(textured) + LitVertexBody;
+    public static string LitVertex(bool textured, bool posed) => Variant(textured, posed) + LitVertexBody;
 
-    public static string LitFragment(bool textured) => Variant(textured) + LitFragmentBody;
+    public static string LitFragment(bool textured, bool posed) => Variant(textured, posed) + LitFragmentBody;
 
-    private static string Variant(bool textured) => textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n";
+    private static string Variant(bool textured, bool posed) =>
+        "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (posed ? "#define POSED\n" : "");
 
     // The water is shaded at the grid's corners from the slope of the waves there; each triangle takes
     // one corner's colour (flat), which gives the faceted look without per-pixel work.

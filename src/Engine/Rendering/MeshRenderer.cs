@@ -5,8 +5,9 @@ namespace JungleJaws.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh, or a model of named parts, at its object's pose. A model's parts can be turned by
-/// animation through <see cref="PartPoses"/>; a model at rest draws as one merged mesh, so many copies
-/// of it draw together. Beyond <see cref="lodDistance"/> the distant version is drawn when there is one.
+/// animation through <see cref="PartPoses"/>. Copies of one model draw together in one call, at rest as
+/// one merged mesh, posed with every copy's part matrices. Beyond <see cref="lodDistance"/> the distant
+/// version is drawn when there is one.
 /// </summary>
 public sealed class MeshRenderer : Component
 {

@@ -2,6 +2,19 @@ using System.Numerics;
 
 namespace JungleJaws.Engine.Rendering;
 
+/// <summary>What a batch draws at each of its matrices.</summary>
+public enum BatchKind
+{
+    /// <summary>The mesh itself.</summary>
+    Mesh,
+
+    /// <summary>A camera-facing picture of the mesh.</summary>
+    Billboard,
+
+    /// <summary>A model with its parts turned: <see cref="RenderBatch.Mesh"/> is the model at rest, each copy brings a matrix per part.</summary>
+    Posed,
+}
+
 /// <summary>
 /// One draw: a mesh with a material at any number of world matrices. The instance array is kept from
 /// frame to frame and only grows, so a steady scene builds its frames without allocating.
@@ -10,19 +23,31 @@ public sealed class RenderBatch
 {
     private Matrix4x4[] _instances = new Matrix4x4[4];
 
-    internal RenderBatch(MeshData mesh, Material material, bool billboard = false)
+    internal RenderBatch(MeshData mesh, Material material, BatchKind kind = BatchKind.Mesh, ModelData? model = null)
     {
         Mesh = mesh;
         Material = material;
-        IsBillboard = billboard;
+        Kind = kind;
+        Model = model;
     }
 
     public MeshData Mesh { get; }
 
     public Material Material { get; }
 
+    public BatchKind Kind { get; }
+
     /// <summary>Drawn as a camera-facing picture of <see cref="Mesh"/> at each instance (far trees).</summary>
-    public bool IsBillboard { get; }
+    public bool IsBillboard => Kind == BatchKind.Billboard;
+
+    /// <summary>For posed models: the model, whose copies each give one matrix per part (in part order).</summary>
+    public ModelData? Model { get; }
+
+    /// <summary>Matrices per drawn copy: the model's part count for posed models, else 1.</summary>
+    public int MatricesPerInstance => Model?.Parts.Count ?? 1;
+
+    /// <summary>Copies drawn.</summary>
+    public int InstanceCount => Count / MatricesPerInstance;
 
     public int Count { get; private set; }
 

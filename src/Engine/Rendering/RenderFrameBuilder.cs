@@ -12,8 +12,8 @@ internal sealed class RenderFrameBuilder
     private const int DropBatchAfterIdleFrames = 180;
 
     private readonly RenderWorld _world;
-    private readonly Dictionary<(MeshData, Material, bool), RenderBatch> _batches = new();
-    private readonly List<(MeshData, Material, bool)> _stale = new();
+    private readonly Dictionary<(MeshData, Material, BatchKind), RenderBatch> _batches = new();
+    private readonly List<(MeshData, Material, BatchKind)> _stale = new();
     private Matrix4x4[] _partScratch = new Matrix4x4[32];
 
     public RenderFrameBuilder(RenderWorld world) => _world = world;
@@ -95,17 +95,23 @@ internal sealed class RenderFrameBuilder
         int parts = model.Parts.Count;
         if (_partScratch.Length < parts)
             _partScratch = new Matrix4x4[parts * 2];
-        var partToModel = _partScratch.AsSpan(0, parts);
-        ModelCache.PartMatrices(model, poses, partToModel);
+        var partToWorld = _partScratch.AsSpan(0, parts);
+        ModelCache.PartMatrices(model, poses, partToWorld);
         for (int i = 0; i < parts; i++)
-            Add(frame, model.Parts[i].Mesh, material, partToModel[i] * world, distanceSquared);
+            partToWorld[i] *= world;
+        // Every posed copy of a model draws together: the batch holds each copy's part matrices in turn.
+        var flat = ModelCache.Flat(model);
+        var batch = Batch(flat, material, BatchKind.Posed, model);
+        batch.AddRange(partToWorld, distanceSquared);
+        frame.VisibleTriangles += flat.TriangleCount;
+        frame.VisibleInstances++;
     }
 
     internal void Add(RenderFrame frame, MeshData mesh, Material material, in Matrix4x4 world, float distanceSquared)
     {
         if (mesh.TriangleCount == 0)
             return;
-        Batch(mesh, material, billboard: false).Add(world, distanceSquared);
+        Batch(mesh, material, BatchKind.Mesh).Add(world, distanceSquared);
         frame.VisibleTriangles += mesh.TriangleCount;
         frame.VisibleInstances++;
     }
@@ -114,7 +120,7 @@ internal sealed class RenderFrameBuilder
     {
         if (mesh.TriangleCount == 0 || worlds.IsEmpty)
             return;
-        Batch(mesh, material, billboard: false).AddRange(worlds, distanceSquared);
+        Batch(mesh, material, BatchKind.Mesh).AddRange(worlds, distanceSquared);
         frame.VisibleTriangles += mesh.TriangleCount * worlds.Length;
         frame.VisibleInstances += worlds.Length;
     }
@@ -124,17 +130,17 @@ internal sealed class RenderFrameBuilder
     {
         if (mesh.TriangleCount == 0 || worlds.IsEmpty)
             return;
-        Batch(mesh, material, billboard: true).AddRange(worlds, distanceSquared);
+        Batch(mesh, material, BatchKind.Billboard).AddRange(worlds, distanceSquared);
         frame.VisibleTriangles += 2 * worlds.Length;
         frame.VisibleInstances += worlds.Length;
     }
 
-    private RenderBatch Batch(MeshData mesh, Material material, bool billboard)
+    private RenderBatch Batch(MeshData mesh, Material material, BatchKind kind, ModelData? model = null)
     {
-        if (!_batches.TryGetValue((mesh, material, billboard), out var batch))
+        if (!_batches.TryGetValue((mesh, material, kind), out var batch))
         {
-            batch = new RenderBatch(mesh, material, billboard);
-            _batches.Add((mesh, material, billboard), batch);
+            batch = new RenderBatch(mesh, material, kind, model);
+            _batches.Add((mesh, material, kind), batch);
         }
 
         return batch;

@@ -43,7 +43,7 @@ public sealed class Terrain : Component
     public float shallowDepth = 0.6f;
 
     /// <summary>Grid cells per side of one drawn chunk.</summary>
-    public int chunkCells = 32;
+    public int chunkCells = 64;
 
     public Material? sharedMaterial;
 

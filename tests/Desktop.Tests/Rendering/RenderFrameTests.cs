@@ -103,31 +103,45 @@ public sealed class RenderFrameTests
     }
 
     [Fact]
-    public void AModelAtRestDrawsMergedAndAPosedOneDrawsEachPartAboutItsPivot()
+    public void AModelAtRestDrawsMergedAndPosedCopiesDrawTogetherWithEachPartTurnedAboutItsPivot()
     {
         using var host = NewHost();
         AddCamera();
-        var go = new GameObject("Crocodile");
-        go.transform.position = new Vector3(1f, 0f, 10f);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.modelName = "Crocodile";
+        MeshRenderer AddCrocodile(Vector3 at)
+        {
+            var go = new GameObject("Crocodile");
+            go.transform.position = at;
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.modelName = "Crocodile";
+            return renderer;
+        }
+
+        var first = AddCrocodile(new Vector3(1f, 0f, 10f));
+        var second = AddCrocodile(new Vector3(-3f, 0f, 12f));
         host.StepFrames(1);
-        var model = renderer.model!;
+        var model = first.model!;
 
         var rest = Build(host);
-        Assert.Single(rest.Opaque);
-        Assert.Equal(model.TriangleCount, rest.VisibleTriangles);
+        var merged = Assert.Single(rest.Opaque);
+        Assert.Equal((BatchKind.Mesh, 2), (merged.Kind, merged.Count));
+        Assert.Equal(2 * model.TriangleCount, rest.VisibleTriangles);
 
-        Assert.True(renderer.SetPartRotation("Jaw", Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f)));
-        Assert.False(renderer.SetPartRotation("Wing", Quaternion.Identity));
+        Assert.True(first.SetPartRotation("Jaw", Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f)));
+        Assert.True(second.SetPartRotation("Tail2", Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f)));
+        Assert.False(first.SetPartRotation("Wing", Quaternion.Identity));
         var posed = Build(host);
-        Assert.Equal(model.Parts.Count, posed.Opaque.Count);
-        var jaw = model.Find("Jaw")!;
-        var jawMatrix = posed.Opaque.Single(b => b.Mesh == jaw.Mesh).Instances[0];
-        // The jaw turns about its hinge: the pivot stays where it is at rest, the tip moves.
-        var pivot = model.RestPivot(model.IndexOf("Jaw")) + go.transform.position;
+        var batch = Assert.Single(posed.Opaque);
+        Assert.Equal((BatchKind.Posed, 2, model.Parts.Count), (batch.Kind, batch.InstanceCount, batch.MatricesPerInstance));
+
+        // The jaw turns about its hinge: the pivot stays where it is at rest, the snout tip moves.
+        int jaw = model.IndexOf("Jaw");
+        var jawMatrix = batch.Instances[jaw];
+        var pivot = model.RestPivot(jaw) + first.transform.position;
         Assert.True(Vector3.Distance(pivot, Vector3.Transform(Vector3.Zero, jawMatrix)) < 1e-4f);
         Assert.True(Vector3.Distance(pivot + Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, jawMatrix)) > 0.1f);
+        // The second copy's parts follow it, its jaw at rest.
+        var secondJaw = batch.Instances[model.Parts.Count + jaw];
+        Assert.True(Vector3.Distance(model.RestPivot(jaw) + second.transform.position, secondJaw.Translation) < 1e-4f);
     }
 
     [Fact]
