@@ -17,9 +17,7 @@ internal sealed class WindowSession
     private readonly SceneRenderer _renderer;
     private readonly DebugOverlay _overlay = new();
     private readonly Stopwatch _clock = new();
-    private bool _everFocused;
-    private bool _focused;
-    private bool _paused;
+    private readonly FocusPause _focus;
 
     public WindowSession(EngineHost host, DesktopOptions options, InputState input, ScreenshotService screenshots, SceneRenderer renderer)
     {
@@ -28,6 +26,7 @@ internal sealed class WindowSession
         _input = input;
         _screenshots = screenshots;
         _renderer = renderer;
+        _focus = new FocusPause(host, input);
     }
 
     public FrameStats Stats { get; } = new();
@@ -46,7 +45,7 @@ internal sealed class WindowSession
                 Stats.Record(realDelta * 1000f, _renderer.DrawCalls);
 
             RaylibInput.Poll(_input);
-            TrackFocus();
+            _focus.Observe(Raylib.IsWindowFocused());
             // The hook may press keys (a play script), so the window's own keys are read after it.
             if (_options.BeforeStep is { } hook && !hook(_host))
                 break;
@@ -81,28 +80,6 @@ internal sealed class WindowSession
         long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         _renderer.Statistics.PresentMilliseconds = (float)Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
-    }
-
-    /// <summary>
-    /// Losing focus pauses the game and releases held keys; regaining it resumes. A window that never had
-    /// focus (a display without a window manager) does not count as having lost it.
-    /// </summary>
-    private void TrackFocus()
-    {
-        bool focused = Raylib.IsWindowFocused();
-        if (focused == _focused)
-            return;
-        _focused = focused;
-        if (focused)
-            _everFocused = true;
-        if (!_everFocused)
-            return;
-        if (!focused)
-            _input.ReleaseAll();
-        if (_paused == !focused)
-            return;
-        _paused = !focused;
-        _host.NotifyApplicationPause(_paused);
     }
 
     private void HandleWindowKeys()
