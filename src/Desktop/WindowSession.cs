@@ -75,8 +75,8 @@ internal sealed class WindowSession
         foreach (var layer in _options.Layers)
             layer.Draw2D(_host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _renderer.Statistics.LayersMilliseconds = (float)Stopwatch.GetElapsedTime(layersStart).TotalMilliseconds;
-        _screenshots.WriteDrawnFrame();
         _overlay.Draw(frameMilliseconds, _renderer);
+        _screenshots.WriteDrawnFrame();
         long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         _renderer.Statistics.PresentMilliseconds = (float)Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
