@@ -86,6 +86,9 @@ public static class RenderBench
         Report(size, frameMs, drawCalls, triangles, ui.LastNodeCount);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"of which median: engine step {FrameStats.Percentile(stepMs, 0.5):0.00} ms, 3D submission {FrameStats.Percentile(sceneMs, 0.5):0.00} ms, UI drawing {FrameStats.Percentile(layersMs, 0.5):0.00} ms, present {FrameStats.Percentile(presentMs, 0.5):0.00} ms"));
+        // A software renderer finishes the 3D pixels at the first wait it meets: the present without a
+        // HUD, the UI's first buffer update with one. Compare totals with and without --no-hud.
+        Console.WriteLine("(the 3D frame's pixels are finished inside whichever step waits first; compare the totals with --no-hud for the HUD's own cost)");
         return 0;
     }
 
