@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using JungleJaws.Desktop.Input;
 using JungleJaws.Desktop.Rendering;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;

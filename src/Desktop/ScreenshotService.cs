@@ -22,8 +22,6 @@ internal sealed class ScreenshotService : IScreenshotService
     /// <summary>The screenshots/ folder files without a directory of their own go to.</summary>
     public string Folder { get; }
 
-    public IReadOnlyList<string> Pending => _pending;
-
     public bool Capture(string path)
     {
         if (string.IsNullOrWhiteSpace(path))

@@ -8,7 +8,8 @@ namespace JungleJaws.Desktop.Rendering;
 
 /// <summary>
 /// Draws the loaded scenes as the main camera sees them: every opaque batch with the lit program
-/// (blending off), the sky behind them, then see-through batches far to near with depth writes off.
+/// (blending off), far trees as pictures, the sky behind them, then see-through batches far to near with
+/// depth writes off.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,11 +20,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitProgram _posed;
     private readonly LitProgram _posedTextured;
     private readonly WaterProgram _water;
-    private readonly BillboardProgram _billboard;
+    private readonly BillboardPass _billboards = new();
     private readonly SkyPass _sky;
     private readonly TextureCache _textures;
-    private readonly ImpostorAtlas _impostors = new();
-    private readonly MeshData _billboardQuad = UnitQuad();
 
     public SceneRenderer(TextureCache textures)
     {
@@ -33,7 +32,6 @@ internal sealed class SceneRenderer : IDisposable
         _posed = new LitProgram(textured: false, posed: true);
         _posedTextured = new LitProgram(textured: true, posed: true);
         _water = new WaterProgram();
-        _billboard = new BillboardProgram();
         _sky = new SkyPass();
     }
 
@@ -78,9 +76,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        PreparePictures();
+        _billboards.Prepare(_frame, _meshes, _lit);
         Rlgl.Viewport(0, 0, width, height);
-        _billboard.SetFrame(_frame);
+        _billboards.SetFrame(_frame);
         _water.SetFrame(_frame);
         _textured.SetFrame(_frame);
         _posed.SetFrame(_frame);
@@ -88,7 +86,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetFrame(_frame);
         foreach (var batch in _frame.Opaque)
             DrawBatch(batch);
-        DrawBillboards();
+        DrawCalls += _billboards.Draw(_frame, _meshes, DrawBatch);
 
         // The sky after the opaque scene: only the pixels nothing covered are shaded.
         _sky.Draw(_frame, behindScene: true);
@@ -101,47 +99,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.DisableShader();
-    }
-
-    /// <summary>Draws, once, the picture of every mesh wanted far away this frame.</summary>
-    private void PreparePictures()
-    {
-        foreach (var batch in _frame.Billboards)
-            _impostors.Ensure(batch.Mesh, batch.Material, _meshes.Get(batch.Mesh), _lit, _frame);
-    }
-
-    private void DrawBillboards()
-    {
-        if (_frame.Billboards.Count == 0)
-            return;
-        var quad = _meshes.Get(_billboardQuad);
-        _billboard.Bind();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_impostors.TextureId);
-        foreach (var batch in _frame.Billboards)
-        {
-            if (_impostors.TryGet(batch.Mesh, batch.Material, out var picture))
-            {
-                _billboard.SetPicture(picture);
-                quad.DrawInstanced(batch.Instances);
-                DrawCalls++;
-                continue;
-            }
-
-            // The atlas is full: the mesh itself, at full cost.
-            DrawBatch(batch);
-            _billboard.Bind();
-            Rlgl.EnableTexture(_impostors.TextureId);
-        }
-
-        Rlgl.DisableTexture();
-    }
-
-    private static MeshData UnitQuad()
-    {
-        var builder = new JungleJaws.Engine.Rendering.Meshes.MeshBuilder();
-        builder.AddQuad(new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(0.5f, 1f, 0f), new(-0.5f, 1f, 0f), Color32.White);
-        return builder.Build();
     }
 
     private void DrawBatch(RenderBatch batch)
@@ -201,8 +158,7 @@ internal sealed class SceneRenderer : IDisposable
         _posed.Dispose();
         _posedTextured.Dispose();
         _water.Dispose();
-        _billboard.Dispose();
-        _impostors.Dispose();
+        _billboards.Dispose();
         _textures.Dispose();
         _sky.Dispose();
     }

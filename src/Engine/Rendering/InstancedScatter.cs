@@ -1,6 +1,5 @@
 using System.Numerics;
 using JungleJaws.Engine.Core;
-using JungleJaws.Engine.Rendering.Meshes;
 
 namespace JungleJaws.Engine.Rendering;
 
@@ -86,8 +85,6 @@ public sealed class InstancedScatter : Component
         }
     }
 
-    internal ReadOnlySpan<Matrix4x4> WorldMatrices => Instances;
-
     /// <summary>Places the instances again from the current settings.</summary>
     public void Regenerate() => _placedVersion = -1;
 
@@ -110,7 +107,7 @@ public sealed class InstancedScatter : Component
         _placedVersion = transform.Version;
         if (_models.Length == 0)
             _models = ResolveModels();
-        _cells.Rebuild(Place(), _models, Math.Max(1f, cellSize));
+        _cells.Rebuild(ScatterPlacement.Place(this, _models.Length), _models, Math.Max(1f, cellSize));
     }
 
     internal void AppendVisible(RenderFrameBuilder builder, RenderFrame frame, in CullView cull)
@@ -162,48 +159,5 @@ public sealed class InstancedScatter : Component
         }
 
         return entries.ToArray();
-    }
-
-    /// <summary>Instances as (variant, world matrix), from the seed; the same settings always give the same crowd.</summary>
-    private List<(int Variant, Matrix4x4 World)> Place()
-    {
-        var placed = new List<(int, Matrix4x4)>(Math.Max(0, count));
-        if (_models.Length == 0 || count <= 0)
-            return placed;
-        var random = new MeshRandom(seed);
-        var origin = transform.position;
-        int attempts = count * 12;
-        for (int i = 0; i < attempts && placed.Count < count; i++)
-        {
-            float x = origin.X + random.Range(-area.X / 2f, area.X / 2f);
-            float z = origin.Z + random.Range(-area.Y / 2f, area.Y / 2f);
-            float yaw = random.Range(0f, MathF.Tau);
-            float scale = random.Range(minScale, maxScale);
-            int variant = random.Range(0, _models.Length);
-            if (InClearing(x, z) || !Allowed(x, z))
-                continue;
-            float y = onWaterSurface && ground.IsLive() ? ground!.waterLevel
-                : ground.IsLive() ? ground!.HeightAt(x, z) - sink * scale
-                : origin.Y;
-            var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(x, y, z);
-            placed.Add((variant, world));
-        }
-
-        return placed;
-    }
-
-    private bool Allowed(float x, float z) =>
-        !ground.IsLive() || (ground!.Contains(x, z) && (ground.KindAt(x, z) & placeOn) != 0);
-
-    private bool InClearing(float x, float z)
-    {
-        foreach (var c in clearings)
-        {
-            float dx = x - c.X, dz = z - c.Y;
-            if (dx * dx + dz * dz < c.Z * c.Z)
-                return true;
-        }
-
-        return false;
     }
 }

@@ -23,8 +23,6 @@ public enum MaterialShading
 [SharedAsset]
 public sealed class Material
 {
-    private static int _nextId;
-
     public Material()
     {
     }
@@ -34,9 +32,6 @@ public sealed class Material
         this.color = color;
         this.shading = shading;
     }
-
-    /// <summary>For stable draw ordering; not an identity the game relies on.</summary>
-    public int Id { get; } = Interlocked.Increment(ref _nextId);
 
     public string name = "Material";
 

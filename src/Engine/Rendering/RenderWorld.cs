@@ -28,8 +28,6 @@ public sealed class RenderWorld
     internal List<UnderwaterFog> UnderwaterFogs { get; } = new();
     internal List<WaterSurface> Waters { get; } = new();
 
-    public int RendererCount => Renderers.Count;
-
     /// <summary>The world of <paramref name="host"/>, made and registered on first use.</summary>
     public static RenderWorld Of(EngineHost host)
     {
