@@ -34,20 +34,19 @@ public static partial class XvfbDisplay
         {
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
                 continue;
-            Process server;
-            try
+            if (!XvfbInstalled())
+                throw new InvalidOperationException("no DISPLAY is set and Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri libglx-mesa0)");
+            // A small shell minds the server: it stops it when this test process ends, even when the
+            // process is killed and has no chance to clean up after itself.
+            int parent = Environment.ProcessId;
+            string watch = $"Xvfb :{number} -screen 0 1280x720x24 -nolisten tcp & x=$!; trap 'kill $x 2>/dev/null' EXIT INT TERM; "
+                + $"while kill -0 {parent} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done";
+            var server = Process.Start(new ProcessStartInfo("sh", ["-c", watch])
             {
-                server = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 1280x720x24 -nolisten tcp")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                })!;
-            }
-            catch (System.ComponentModel.Win32Exception e)
-            {
-                throw new InvalidOperationException("no DISPLAY is set and Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri libglx-mesa0)", e);
-            }
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
 
             server.ErrorDataReceived += (_, _) => { };
             server.BeginErrorReadLine();
@@ -65,13 +64,16 @@ public static partial class XvfbDisplay
         throw new InvalidOperationException("could not start Xvfb on any display from :90 to :159");
     }
 
+    private static bool XvfbInstalled() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "Xvfb")));
+
     private static void Stop()
     {
         try
         {
             if (_server is not { HasExited: false } server)
                 return;
-            // A terminated server removes its socket and lock file; a killed one leaves them behind.
+            // The minding shell passes the stop on; a terminated server removes its socket and lock file.
             _ = kill(server.Id, SigTerm);
             if (!server.WaitForExit(3000))
                 server.Kill();
