@@ -35,39 +35,28 @@ public static class GameLauncher
             }
         }
 
-        bool firstSceneFailed = false;
-        bool BeforeStep(EngineHost h)
-        {
-            // The first scene is applied in frame 1; if it is not there after it, it could not be built.
-            if (h.Clock.FrameCount == 1 && h.Scenes.ActiveScene is null)
-            {
-                firstSceneFailed = true;
-                return false;
-            }
-
-            return script?.BeforeFrame(h) ?? true;
-        }
+        bool BeforeStep(EngineHost h) => !FirstSceneMissing(h) && (script?.BeforeFrame(h) ?? true);
 
         int code = options.Headless
             ? HeadlessRunner.Run(host, options, BeforeStep)
             : WindowRunner.Run(host, options, dataDirectory, BeforeStep);
-        if (host.Clock.FrameCount == 1 && host.Scenes.ActiveScene is null)
-            firstSceneFailed = true;
-        if (firstSceneFailed)
+        if (FirstSceneMissing(host))
         {
-            Console.Error.WriteLine($"error: the scene '{options.Scene}' could not be loaded (see {Path.Combine(dataDirectory, "engine.log")})");
+            host.Log.Error($"the scene '{options.Scene}' could not be loaded (the line before this one says why)");
             return 2;
         }
 
         if (script?.Failure is { } failure)
         {
-            Console.Error.WriteLine("error: " + failure);
             host.Log.Error(failure);
             return 1;
         }
 
         return code;
     }
+
+    /// <summary>The first scene is applied in frame 1; if no scene is there after it, it could not be built.</summary>
+    private static bool FirstSceneMissing(EngineHost host) => host.Clock.FrameCount == 1 && host.Scenes.ActiveScene is null;
 
     private static int Fail(string reason)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
 using JungleJaws.Engine.Persistence;
