@@ -1,4 +1,5 @@
 using JungleJaws.Desktop.Tests.Support;
+using JungleJaws.Desktop.UI;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
 using JungleJaws.Engine.Rendering;
@@ -23,7 +24,7 @@ public sealed class SampleSceneWindowTests
             if (h.Clock.FrameCount == 8)
                 Assert.True(h.Require<IScreenshotService>().Capture("sample.png"));
             return true;
-        });
+        }, new DesktopOptions { Layers = [new UiLayer(WindowRun.ContentRoot)] });
 
         var shot = Screenshot.Load(Path.Combine(run.DataDirectory, "screenshots", "sample.png"));
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
@@ -31,6 +32,36 @@ public sealed class SampleSceneWindowTests
         Assert.True(shot.Share(0.8f, 1f, IsGroundOrWater) > 0.8f, "the bottom of the frame should be ground or water");
         Assert.True(shot.DistinctColours(0f, 1f) > 200, "the frame should not be blank");
         Assert.Empty(run.Log.Errors);
+
+        // The settings panel sits right of centre: 960×700 canvas units at 0.6, centred 560 right and 140 up
+        // on a 1920×1080 canvas, so at 1280×720 it spans x 821..1205 and y 127..407 on screen (y down).
+        int panelPixels = 0;
+        for (int y = 150; y < 390; y += 2)
+        {
+            for (int x = 835; x < 1190; x += 2)
+            {
+                var c = shot.At(x, y);
+                if (Math.Abs(c.R - 24) < 14 && Math.Abs(c.G - 30) < 14 && Math.Abs(c.B - 40) < 16)
+                    panelPixels++;
+            }
+        }
+
+        // Its bold "Settings" title, top left inside the panel, is light text on the dark ground.
+        int titlePixels = 0;
+        for (int y = 142; y < 168; y++)
+        {
+            for (int x = 838; x < 940; x++)
+            {
+                var c = shot.At(x, y);
+                if (c.R > 200 && c.G > 200 && c.B > 200)
+                    titlePixels++;
+            }
+        }
+
+        Assert.True(panelPixels > 6000, $"the dark settings panel should fill its place right of centre ({panelPixels} pixels)");
+        Assert.True(titlePixels > 150, $"the panel's title should show as light text ({titlePixels} pixels)");
+        var left = shot.At(300, 300);
+        Assert.False(Math.Abs(left.R - 24) < 14 && Math.Abs(left.G - 30) < 14, "the left of the frame stays scenery");
     }
 
     [Fact]
