@@ -15,7 +15,7 @@ internal sealed class UiWindow : IDisposable
 
     public UiWindow(int width = 960, int height = 600)
     {
-        UiTestDisplay.Ensure();
+        Support.XvfbDisplay.Ensure();
         Width = width;
         Height = height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
