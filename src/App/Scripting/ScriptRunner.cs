@@ -10,7 +10,7 @@ namespace JungleJaws.App.Scripting;
 /// until one has to wait. The first failed expectation stops the run with a line naming the step, what
 /// was expected and what was found.
 /// </summary>
-public sealed class ScriptRunner
+public sealed partial class ScriptRunner
 {
     private readonly IReadOnlyList<ScriptStep> _steps;
     private readonly string _fileName;
@@ -201,41 +201,6 @@ public sealed class ScriptRunner
     }
 
     private sealed record PendingClick(System.Numerics.Vector2 Point, long ReleaseFrame);
-
-    private static void SetPref(EngineHost host, SetPrefStep p)
-    {
-        var store = host.Require<PlayerPrefs>();
-        switch (p.Type)
-        {
-            case PrefType.Int:
-                store.SetInt(p.Key, int.Parse(p.Value, CultureInfo.InvariantCulture));
-                break;
-            case PrefType.Float:
-                store.SetFloat(p.Key, float.Parse(p.Value, CultureInfo.InvariantCulture));
-                break;
-            default:
-                store.SetString(p.Key, p.Value);
-                break;
-        }
-    }
-
-    private Outcome ExpectPref(EngineHost host, ExpectPrefStep p)
-    {
-        var store = host.Require<PlayerPrefs>();
-        if (!store.HasKey(p.Key))
-            return Fail(p, $"{p.Key} = {p.Value}", "no such key");
-        string found = store.GetString(p.Key, "\0") is var text && text != "\0"
-            ? text
-            : int.TryParse(p.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _) && store.GetInt(p.Key, int.MinValue) is var i && i != int.MinValue
-                ? i.ToString(CultureInfo.InvariantCulture)
-                : store.GetFloat(p.Key, float.NaN).ToString(CultureInfo.InvariantCulture);
-        if (found == p.Value)
-            return Outcome.Continue;
-        if (float.TryParse(p.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var want)
-            && float.TryParse(found, NumberStyles.Float, CultureInfo.InvariantCulture, out var got) && want == got)
-            return Outcome.Continue;
-        return Fail(p, p.Value, found);
-    }
 
     private Outcome ExpectText(EngineHost host, ExpectTextStep t)
     {
