@@ -11,23 +11,23 @@ namespace JungleJaws.Engine.SceneData;
 /// </summary>
 internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder values)
 {
-    private readonly Dictionary<(Type, string), MethodInfo[]> _methods = new();
+    private readonly Dictionary<(Type, string), Overloads> _methods = new();
 
     public BoundValue Bind(DataNode node, ObjectPlan owner, string what)
     {
-        if (node is not DataSequence list)
+        if (node.AsSequence is not { } list)
             throw node.Fault($"{what}: expected a list of actions {{ target: Path, call: Type.Method, arg: value }}, got {node.Describe()}");
         var actions = new PlannedAction[list.Count];
         for (int i = 0; i < actions.Length; i++)
-            actions[i] = BindAction(list.Items[i], owner, $"{what}[{i}]");
+            actions[i] = BindAction(list[i], owner, $"{what}[{i}]");
         return new ActionListValue(actions);
     }
 
     private PlannedAction BindAction(DataNode node, ObjectPlan owner, string what)
     {
-        if (node is not DataMapping map)
+        if (node.AsMapping is not { } map)
             throw node.Fault($"{what}: expected an action {{ target: Path, call: Type.Method, arg: value }}, got {node.Describe()}");
-        foreach (var key in map.Entries.Select(e => e.Key))
+        foreach (var (key, _) in map)
         {
             if (key.Value is not ("target" or "call" or "arg"))
                 throw key.Fault($"{what}: unknown action key '{key.Value}' (target, call, arg)");
@@ -54,13 +54,12 @@ internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder
         }
 
         var methods = PublicMethods(componentType ?? typeof(GameObject), methodName);
-        if (methods.Length == 0)
+        if (methods.Count == 0)
             throw callNode.Fault($"{what}: unknown method '{call}'");
 
-        var argNode = map.Get("arg");
-        if (argNode is null)
+        if (map.Get("arg") is not { } argNode)
         {
-            if (!methods.Any(m => m.GetParameters().Length == 0))
+            if (!methods.TakesNoArgument)
                 throw callNode.Fault($"{what}: {call} needs an argument (arg:)");
             return new PlannedAction(target, componentType, methodName, ActionArgumentKind.None, null, node);
         }
@@ -69,19 +68,15 @@ internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder
     }
 
     /// <summary>The first one-argument overload the value fits, checked in declaration order.</summary>
-    private PlannedAction WithArgument(ObjectPlan owner, ObjectPlan target, Type? componentType, MethodInfo[] methods, DataNode argNode, string call, DataNode node, string what)
+    private PlannedAction WithArgument(ObjectPlan owner, ObjectPlan target, Type? componentType, Overloads methods, DataNode argNode, string call, DataNode node, string what)
     {
         SceneLoadException? firstMismatch = null;
-        foreach (var method in methods)
+        foreach (var parameterType in methods.SingleParameters)
         {
-            var parameters = method.GetParameters();
-            if (parameters.Length != 1)
-                continue;
-            var parameterType = parameters[0].ParameterType;
             try
             {
                 var argument = values.Bind(argNode, parameterType, owner, $"{what}.arg");
-                return new PlannedAction(target, componentType, method.Name, KindOf(parameterType), argument, node);
+                return new PlannedAction(target, componentType, methods.Name, KindOf(parameterType), argument, node);
             }
             catch (SceneLoadException mismatch)
             {
@@ -92,17 +87,23 @@ internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder
         throw firstMismatch ?? argNode.Fault($"{what}: {call} takes no argument");
     }
 
-    private MethodInfo[] PublicMethods(Type type, string name)
+    private Overloads PublicMethods(Type type, string name)
     {
         if (!_methods.TryGetValue((type, name), out var methods))
         {
-            methods = type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-                .Where(m => m.Name == name && !m.IsGenericMethodDefinition).ToArray();
+            var found = type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
+                .Where(m => m.Name == name && !m.IsGenericMethodDefinition).Select(m => m.GetParameters()).ToArray();
+            methods = new Overloads(name, found.Length, found.Any(p => p.Length == 0),
+                found.Where(p => p.Length == 1).Select(p => p[0].ParameterType).ToArray());
             _methods[(type, name)] = methods;
         }
 
         return methods;
     }
+
+    /// <summary>The public methods of one name on one type: how many, whether one takes no argument, and
+    /// the parameter types of those taking one, in declaration order.</summary>
+    private sealed record Overloads(string Name, int Count, bool TakesNoArgument, Type[] SingleParameters);
 
     private static ActionArgumentKind KindOf(Type parameter) =>
         parameter == typeof(int) ? ActionArgumentKind.Int

@@ -10,23 +10,28 @@ internal sealed class BindableMember
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;
 
-    public BindableMember(FieldInfo field)
+    public BindableMember(Type owner, FieldInfo field)
     {
         _field = field;
         Name = field.Name;
         Type = field.FieldType;
+        Label = $"{owner.Name}.{Name}";
     }
 
-    public BindableMember(PropertyInfo property)
+    public BindableMember(Type owner, PropertyInfo property)
     {
         _property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        Label = $"{owner.Name}.{Name}";
     }
 
     public string Name { get; }
 
     public Type Type { get; }
+
+    /// <summary>How error lines name the member of the type it was found on: "ValueProbe.count".</summary>
+    public string Label { get; }
 
     public void Set(object target, object? value)
     {
@@ -62,14 +67,14 @@ internal static class BindableMembers
             foreach (var field in t.GetFields(Declared))
             {
                 if (!field.IsInitOnly && !field.IsLiteral && !engineBase)
-                    members.TryAdd(field.Name, new BindableMember(field));
+                    members.TryAdd(field.Name, new BindableMember(type, field));
             }
 
             foreach (var property in t.GetProperties(Declared))
             {
                 if (property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0
                     && (!engineBase || property.Name == nameof(Component.enabled)))
-                    members.TryAdd(property.Name, new BindableMember(property));
+                    members.TryAdd(property.Name, new BindableMember(type, property));
             }
         }
 

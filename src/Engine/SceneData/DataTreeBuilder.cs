@@ -4,18 +4,21 @@ using YamlDotNet.Core.Events;
 namespace JungleJaws.Engine.SceneData;
 
 /// <summary>
-/// Builds <see cref="DataNode"/>s from the parser's events with an explicit stack, refusing on the spot
-/// what <see cref="YamlDataReader"/> guards against: too deep, aliases multiplying the file, tags, keys
-/// that are not text or come twice, a second document.
+/// Builds a file's <see cref="DataTree"/> from the parser's events with an explicit stack, refusing on the
+/// spot what <see cref="YamlDataReader"/> guards against: too deep, aliases multiplying the file, tags,
+/// keys that are not text or come twice, a second document. The items and entries of the collections
+/// still open wait on two stacks of their own until their collection ends.
 /// </summary>
-internal sealed class DataTreeBuilder(string file)
+internal sealed class DataTreeBuilder(string file, int textLength)
 {
-    private readonly Stack<Frame> _open = new();
-    private readonly Dictionary<string, DataNode> _anchors = new(StringComparer.Ordinal);
-
-    // Keys and short values ("0", "true", "GoalCounter") repeat thousands of times in a large scene;
-    // one copy each keeps what the load holds, and so the collector's work, small.
-    private readonly Dictionary<string, string> _shared = new(StringComparer.Ordinal);
+    private readonly DataTree _tree = new(file, textLength);
+    private readonly Dictionary<string, int> _anchors = new(StringComparer.Ordinal);
+    private Frame[] _open = new Frame[16];
+    private int _depth;
+    private int[] _items = new int[64];
+    private int _itemCount;
+    private EntryRecord[] _entries = new EntryRecord[64];
+    private int _entryCount;
     private int _aliasNodes;
     private int _documents;
 
@@ -31,29 +34,26 @@ internal sealed class DataTreeBuilder(string file)
                 break;
             case Scalar s:
                 RefuseTag(s, line);
-                if (s.Anchor.IsEmpty && _open.TryPeek(out var open) && open.Node is DataMapping && open.PendingKey is null)
+                if (s.Anchor.IsEmpty && _depth > 0 && _open[_depth - 1] is { Kind: DataKind.Mapping, PendingKey: < 0 })
                 {
-                    AddKey(new DataKey(Shared(s.Value), file, (int)line), line);
+                    AddKey(_tree.Number(s.Value), (int)line, line);
                     break;
                 }
 
-                var value = s.Value.Length <= 16 ? Shared(s.Value) : s.Value;
-                var scalar = new DataScalar(file, (int)line, value, s.Style == ScalarStyle.Plain);
+                int scalar = _tree.AddScalar((int)line, _tree.Number(s.Value), s.Style == ScalarStyle.Plain);
                 Remember(s.Anchor, scalar);
                 Add(scalar, line);
                 break;
             case SequenceStart s:
                 RefuseTag(s, line);
-                Open(new DataSequence(file, (int)line), s.Anchor, line);
+                Open(DataKind.Sequence, s.Anchor, line);
                 break;
             case MappingStart m:
                 RefuseTag(m, line);
-                Open(new DataMapping(file, (int)line), m.Anchor, line);
+                Open(DataKind.Mapping, m.Anchor, line);
                 break;
             case SequenceEnd or MappingEnd:
-                var frame = _open.Pop();
-                Remember(frame.Anchor, frame.Node);
-                Add(frame.Node, line);
+                Close(line);
                 break;
             case AnchorAlias alias:
                 Add(Expand(alias, line), line);
@@ -61,71 +61,96 @@ internal sealed class DataTreeBuilder(string file)
         }
     }
 
-    private void Open(DataNode node, AnchorName anchor, long line)
+    private void Open(DataKind kind, AnchorName anchor, long line)
     {
-        if (_open.Count >= YamlDataReader.MaxDepth)
+        if (_depth >= YamlDataReader.MaxDepth)
             throw SceneDataFault.At(file, line, $"data nested deeper than {YamlDataReader.MaxDepth} levels");
-        _open.Push(new Frame(node, anchor));
+        DataTree.Reserve(ref _open, _depth + 1);
+        int first = kind == DataKind.Sequence ? _itemCount : _entryCount;
+        _open[_depth++] = new Frame(kind, (int)line, anchor.IsEmpty ? null : anchor.Value, first) { ExpandedSize = 1, PendingKey = -1 };
     }
 
-    private DataNode Expand(AnchorAlias alias, long line)
+    private void Close(long line)
+    {
+        var frame = _open[--_depth];
+        int node;
+        if (frame.Kind == DataKind.Sequence)
+        {
+            node = _tree.AddSequence(frame.Line, _items.AsSpan(frame.First, _itemCount - frame.First), frame.ExpandedSize);
+            _itemCount = frame.First;
+        }
+        else
+        {
+            node = _tree.AddMapping(frame.Line, _entries.AsSpan(frame.First, _entryCount - frame.First), frame.ExpandedSize);
+            _entryCount = frame.First;
+        }
+
+        if (frame.Anchor is not null)
+            _anchors[frame.Anchor] = node;
+        Add(node, line);
+    }
+
+    private int Expand(AnchorAlias alias, long line)
     {
         // An anchor counts only once its node is complete, so an alias can never contain itself.
         if (!_anchors.TryGetValue(alias.Value.Value, out var node))
             throw SceneDataFault.At(file, line, $"unknown alias '*{alias.Value.Value}'");
-        _aliasNodes = DataSequence.SaturatingAdd(_aliasNodes, node.ExpandedSize);
+        _aliasNodes = SaturatingAdd(_aliasNodes, _tree[node].ExpandedSize);
         if (_aliasNodes > YamlDataReader.AliasBudget)
             throw SceneDataFault.At(file, line, $"aliases expand to more than {YamlDataReader.AliasBudget} nodes");
         return node;
     }
 
-    private void Remember(AnchorName anchor, DataNode node)
+    private void Remember(AnchorName anchor, int node)
     {
         if (!anchor.IsEmpty)
             _anchors[anchor.Value] = node;
     }
 
-    private void Add(DataNode node, long line)
+    private void Add(int node, long line)
     {
-        if (_open.Count == 0)
+        if (_depth == 0)
         {
-            Root = node;
+            Root = new DataNode(_tree, node);
             return;
         }
 
-        var top = _open.Peek();
-        if (top.Node is DataSequence sequence)
+        ref var top = ref _open[_depth - 1];
+        ref readonly var record = ref _tree[node];
+        if (top.Kind == DataKind.Sequence)
         {
-            sequence.Add(node);
+            DataTree.Reserve(ref _items, _itemCount + 1);
+            _items[_itemCount++] = node;
+            top.ExpandedSize = SaturatingAdd(top.ExpandedSize, record.ExpandedSize);
             return;
         }
 
-        if (top.PendingKey is null)
+        if (top.PendingKey < 0)
         {
-            if (node is not DataScalar key)
+            if (record.Kind != DataKind.Scalar)
                 throw SceneDataFault.At(file, line, "a mapping key must be plain text");
-            AddKey(new DataKey(key.Value, file, key.Line), line);
+            AddKey(record.Text, record.Line, line);
             return;
         }
 
-        ((DataMapping)top.Node).Add(top.PendingKey.Value, node);
-        top.PendingKey = null;
+        DataTree.Reserve(ref _entries, _entryCount + 1);
+        _entries[_entryCount++] = new EntryRecord(top.PendingKey, top.PendingKeyLine, node);
+        top.ExpandedSize = SaturatingAdd(top.ExpandedSize, SaturatingAdd(1, record.ExpandedSize));
+        top.PendingKey = -1;
     }
 
-    private void AddKey(DataKey key, long line)
+    private void AddKey(int key, int keyLine, long line)
     {
-        var top = _open.Peek();
-        if (((DataMapping)top.Node).ContainsKey(key.Value))
-            throw SceneDataFault.At(file, line, $"duplicate key '{key.Value}'");
+        ref var top = ref _open[_depth - 1];
+        var text = _tree.Text(key);
+        for (int i = top.First; i < _entryCount; i++)
+        {
+            if (_entries[i].Key == key || _tree.Text(_entries[i].Key) == text)
+                throw SceneDataFault.At(file, line, $"duplicate key '{text}'");
+        }
+
         top.PendingKey = key;
-    }
-
-    private string Shared(string text)
-    {
-        if (_shared.TryGetValue(text, out var shared))
-            return shared;
-        _shared[text] = text;
-        return text;
+        top.PendingKeyLine = keyLine;
     }
 
     private void RefuseTag(NodeEvent e, long line)
@@ -134,12 +159,19 @@ internal sealed class DataTreeBuilder(string file)
             throw SceneDataFault.At(file, line, $"YAML tags ({e.Tag.Value}) are not used in scene files");
     }
 
-    private sealed class Frame(DataNode node, AnchorName anchor)
+    private static int SaturatingAdd(int a, int b) => (int)Math.Min(int.MaxValue, (long)a + b);
+
+    /// <summary>A collection still open: where its items or entries begin on their stack, and the key
+    /// waiting for its value.</summary>
+    private struct Frame(DataKind kind, int line, string? anchor, int first)
     {
-        public DataNode Node { get; } = node;
-
-        public AnchorName Anchor { get; } = anchor;
-
-        public DataKey? PendingKey { get; set; }
+        public readonly DataKind Kind = kind;
+        public readonly int Line = line;
+        public readonly string? Anchor = anchor;
+        public readonly int First = first;
+        public int ExpandedSize;
+        /// <summary>The text number of the key waiting for its value; -1 when none is.</summary>
+        public int PendingKey;
+        public int PendingKeyLine;
     }
 }

@@ -69,7 +69,16 @@ internal sealed class ObjectPlan
         (_children ??= new List<ObjectPlan>()).Add(child);
     }
 
-    public bool HasComponent(Type type) => Components.Any(c => type.IsAssignableFrom(c.Type));
+    public bool HasComponent(Type type)
+    {
+        foreach (var component in Components)
+        {
+            if (type.IsAssignableFrom(component.Type))
+                return true;
+        }
+
+        return false;
+    }
 }
 
 /// <summary>A component to add, with the fields the file sets on it in the order written.</summary>
@@ -88,14 +97,19 @@ internal sealed class ComponentPlan(Type type)
     /// <summary>Sets a field; a prefab instance's value replaces the prefab's.</summary>
     public void SetField(FieldPlan field)
     {
-        int existing = _fields.FindIndex(f => f.Member.Name == field.Member.Name);
-        if (existing >= 0)
-            _fields[existing] = field;
-        else
-            _fields.Add(field);
+        for (int i = 0; i < _fields.Count; i++)
+        {
+            if (_fields[i].Member.Name == field.Member.Name)
+            {
+                _fields[i] = field;
+                return;
+            }
+        }
+
+        _fields.Add(field);
     }
 }
 
-internal sealed record FieldPlan(BindableMember Member, DataNode Value);
+internal readonly record struct FieldPlan(BindableMember Member, DataNode Value);
 
 internal readonly record struct BoundField(BindableMember Member, BoundValue Value, DataNode Origin, string What);

@@ -17,9 +17,9 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
 
     public ObjectPlan PlanScene(DataNode root)
     {
-        if (root is not DataMapping map)
+        if (root.AsMapping is not { } map)
             throw root.Fault("a scene file is a mapping with an 'objects' list");
-        foreach (var key in map.Entries.Select(e => e.Key))
+        foreach (var (key, _) in map)
         {
             if (key.Value != "objects")
                 throw key.Fault($"unknown scene key '{key.Value}' (objects)");
@@ -33,7 +33,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
 
     private ObjectPlan PlanObject(DataNode node, PrefabChain? chain, int depth)
     {
-        if (node is not DataMapping map)
+        if (node.AsMapping is not { } map)
             throw node.Fault($"an object is a mapping (name, components, children...), got {node.Describe()}");
         if (depth >= MaxHierarchyDepth)
             throw node.Fault($"objects nested deeper than {MaxHierarchyDepth} levels");
@@ -53,8 +53,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
             plan = new ObjectPlan(ScalarValues.Text(nameNode, "name"), nameNode);
         }
 
-        var overridden = inherited > 0 ? new HashSet<ComponentPlan>() : null;
-        foreach (var (key, value) in map.Entries)
+        foreach (var (key, value) in map)
         {
             switch (key.Value)
             {
@@ -83,8 +82,13 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
                     plan.Scale = ScalarValues.Vector3(value, "scale", uniformAllowed: true);
                     break;
                 case "components":
-                    foreach (var item in List(value, "components"))
-                        AddComponent(plan, item, inherited, overridden);
+                    var overridden = inherited > 0 ? new List<ComponentPlan>() : null;
+                    if (List(value, "components") is { } componentList)
+                    {
+                        foreach (var item in componentList)
+                            AddComponent(plan, item, inherited, overridden);
+                    }
+
                     break;
                 case "children":
                     AddChildren(plan, value, chain, depth + 1);
@@ -99,7 +103,9 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
 
     private void AddChildren(ObjectPlan parent, DataNode list, PrefabChain? chain, int depth)
     {
-        foreach (var item in List(list, parent.IsSceneTop ? "objects" : "children"))
+        if (List(list, parent.IsSceneTop ? "objects" : "children") is not { } items)
+            return;
+        foreach (var item in items)
         {
             if (++_objects > MaxObjects)
                 throw item.Fault($"the scene expands to more than {MaxObjects} objects");
@@ -109,11 +115,11 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
 
     /// <summary>A component entry; on a prefab instance it sets fields of the prefab's own component of
     /// that type (the first not yet overridden) rather than adding a second one.</summary>
-    private void AddComponent(ObjectPlan plan, DataNode node, int inherited, HashSet<ComponentPlan>? overridden)
+    private void AddComponent(ObjectPlan plan, DataNode node, int inherited, List<ComponentPlan>? overridden)
     {
-        if (node is not DataMapping map)
+        if (node.AsMapping is not { } map)
             throw node.Fault($"a component is a mapping with a type and its fields, got {node.Describe()}");
-        if (map.Get("type") is not DataScalar { IsNull: false } typeNode)
+        if (map.Get("type")?.AsScalar is not { IsNull: false } typeNode)
             throw map.Fault("the component has no type");
         if (!components.TryGet(typeNode.Value, out var type))
             throw typeNode.Fault($"unknown component type '{typeNode.Value}'");
@@ -124,7 +130,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
             _creatable.Add(type);
         }
 
-        var component = overridden is null ? null : plan.Components.Take(inherited).FirstOrDefault(c => c.Type == type && !overridden.Contains(c));
+        var component = overridden is null ? null : FirstNotOverridden(plan, inherited, type, overridden);
         if (component is null)
         {
             component = new ComponentPlan(type);
@@ -132,7 +138,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
         }
 
         overridden?.Add(component);
-        foreach (var (key, value) in map.Entries)
+        foreach (var (key, value) in map)
         {
             if (key.Value == "type")
                 continue;
@@ -141,12 +147,21 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
         }
     }
 
-    private static IReadOnlyList<DataNode> List(DataNode node, string what) => node switch
+    private static ComponentPlan? FirstNotOverridden(ObjectPlan plan, int inherited, Type type, List<ComponentPlan> overridden)
     {
-        DataSequence list => list.Items,
-        DataScalar { IsNull: true } => Array.Empty<DataNode>(),
-        _ => throw node.Fault($"{what}: expected a list, got {node.Describe()}"),
-    };
+        for (int i = 0; i < inherited; i++)
+        {
+            var component = plan.Components[i];
+            if (component.Type == type && !overridden.Contains(component))
+                return component;
+        }
+
+        return null;
+    }
+
+    /// <summary>A list, or null for nothing written ("children:"), which is an empty list.</summary>
+    private static DataSequence? List(DataNode node, string what) =>
+        node.AsSequence ?? (node.AsScalar is { IsNull: true } ? null : throw node.Fault($"{what}: expected a list, got {node.Describe()}"));
 
     private static int Layer(DataNode node)
     {

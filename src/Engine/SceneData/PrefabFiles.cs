@@ -12,7 +12,7 @@ internal sealed class PrefabFiles(string contentRoot)
     /// <summary>The root object of the prefab named by <paramref name="include"/> ("prefabs/marker.yaml").</summary>
     public DataMapping Load(DataNode include, PrefabChain? chain, out PrefabChain inner)
     {
-        if (include is not DataScalar { IsNull: false } scalar)
+        if (include.AsScalar is not { IsNull: false } scalar)
             throw include.Fault($"prefab: expected a file path such as prefabs/marker.yaml, got {include.Describe()}");
         if (!_normalized.TryGetValue(scalar.Value, out var file))
             _normalized[scalar.Value] = file = ContentPaths.Normalize(contentRoot, scalar.Value);
@@ -26,7 +26,7 @@ internal sealed class PrefabFiles(string contentRoot)
         if (!File.Exists(full))
             throw include.Fault($"prefab '{file}' not found");
         var node = YamlDataReader.Read(file, File.ReadAllBytes(full));
-        root = node as DataMapping ?? throw node.Fault("a prefab file is one object: a mapping with a name, components and children");
+        root = node.AsMapping ?? throw node.Fault("a prefab file is one object: a mapping with a name, components and children");
         _loaded[file] = root;
         return root;
     }

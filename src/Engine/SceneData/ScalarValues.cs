@@ -11,13 +11,13 @@ namespace JungleJaws.Engine.SceneData;
 /// </summary>
 internal static class ScalarValues
 {
-    public static string Text(DataNode node, string what) => node is DataScalar s
+    public static string Text(DataNode node, string what) => node.AsScalar is { } s
         ? s.Value
         : throw node.Fault($"{what}: expected text, got {node.Describe()}");
 
     public static bool Bool(DataNode node, string what)
     {
-        if (node is DataScalar { IsPlain: true } s)
+        if (node.AsScalar is { IsPlain: true } s)
         {
             switch (s.Value)
             {
@@ -33,8 +33,10 @@ internal static class ScalarValues
 
     public static object Integer(DataNode node, Type type, string what)
     {
-        if (node is not DataScalar { IsPlain: true } s || !long.TryParse(s.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
+        if (node.AsScalar is not { IsPlain: true } s || !long.TryParse(s.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
             throw WrongKind(node, what, "a whole number");
+        if (type == typeof(int) && value is >= int.MinValue and <= int.MaxValue)
+            return (int)value;
         try
         {
             return Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
@@ -47,7 +49,7 @@ internal static class ScalarValues
 
     public static double Number(DataNode node, string what)
     {
-        if (node is DataScalar { IsPlain: true } s)
+        if (node.AsScalar is { IsPlain: true } s)
         {
             switch (s.Value)
             {
@@ -69,39 +71,53 @@ internal static class ScalarValues
     public static object Enum(DataNode node, Type type, string what)
     {
         var names = System.Enum.GetNames(type);
-        if (node is DataScalar s && Array.IndexOf(names, s.Value) >= 0)
+        if (node.AsScalar is { } s && Array.IndexOf(names, s.Value) >= 0)
             return System.Enum.Parse(type, s.Value);
         throw node.Fault($"{what}: expected one of {string.Join(", ", names)}, got {node.Describe()}");
     }
 
-    /// <summary>[x, y] .. [x, y, z, w]; a single number for a three-part vector means the same on every axis.</summary>
-    public static float[] Floats(DataNode node, int count, string what, bool uniformAllowed = false)
+    /// <summary>[x, y] .. [x, y, z, w] into <paramref name="values"/>; a single number for a three-part vector
+    /// means the same on every axis.</summary>
+    public static void Floats(DataNode node, Span<float> values, string what, bool uniformAllowed = false)
     {
-        if (uniformAllowed && node is DataScalar)
+        if (uniformAllowed && node.Kind == DataKind.Scalar)
         {
-            float all = (float)Number(node, what);
-            return Enumerable.Repeat(all, count).ToArray();
+            values.Fill((float)Number(node, what));
+            return;
         }
 
-        if (node is not DataSequence list || list.Count != count)
-            throw WrongKind(node, what, "[" + string.Join(", ", "xyzw".Take(count)) + "]");
-        var values = new float[count];
-        for (int i = 0; i < count; i++)
-            values[i] = (float)Number(list.Items[i], what);
-        return values;
+        if (node.AsSequence is not { } list || list.Count != values.Length)
+            throw WrongKind(node, what, "[" + string.Join(", ", "xyzw".Take(values.Length)) + "]");
+        for (int i = 0; i < values.Length; i++)
+            values[i] = (float)Number(list[i], what);
+    }
+
+    public static Vector2 Vector2(DataNode node, string what)
+    {
+        Span<float> v = stackalloc float[2];
+        Floats(node, v, what);
+        return new Vector2(v[0], v[1]);
     }
 
     public static Vector3 Vector3(DataNode node, string what, bool uniformAllowed = false)
     {
-        var v = Floats(node, 3, what, uniformAllowed);
+        Span<float> v = stackalloc float[3];
+        Floats(node, v, what, uniformAllowed);
         return new Vector3(v[0], v[1], v[2]);
+    }
+
+    public static Vector4 Vector4(DataNode node, string what)
+    {
+        Span<float> v = stackalloc float[4];
+        Floats(node, v, what);
+        return new Vector4(v[0], v[1], v[2], v[3]);
     }
 
     /// <summary>[r, g, b] or [r, g, b, a] in 0..1, or "#RRGGBB" / "#RRGGBBAA" (quoted: # starts a YAML comment);
     /// the channels as floats.</summary>
     public static Vector4 Colour(DataNode node, string what)
     {
-        if (node is DataScalar s && s.Value.StartsWith('#'))
+        if (node.AsScalar is { } s && s.Value.StartsWith('#'))
         {
             try
             {
@@ -113,14 +129,14 @@ internal static class ScalarValues
             }
         }
 
-        if (node is not DataSequence { Count: 3 or 4 } list)
+        if (node.AsSequence is not { Count: 3 or 4 } list)
             throw WrongKind(node, what, "a colour [r, g, b, a] with channels 0..1 or \"#RRGGBB(AA)\"");
-        var channels = new float[] { 1, 1, 1, 1 };
+        Span<float> channels = stackalloc float[] { 1, 1, 1, 1 };
         for (int i = 0; i < list.Count; i++)
         {
-            channels[i] = (float)Number(list.Items[i], what);
+            channels[i] = (float)Number(list[i], what);
             if (channels[i] is < 0f or > 1f || float.IsNaN(channels[i]))
-                throw list.Items[i].Fault($"{what}: colour channels run from 0 to 1, got {channels[i].ToString(CultureInfo.InvariantCulture)}");
+                throw list[i].Fault($"{what}: colour channels run from 0 to 1, got {channels[i].ToString(CultureInfo.InvariantCulture)}");
         }
 
         return new Vector4(channels[0], channels[1], channels[2], channels[3]);

@@ -44,12 +44,12 @@ public static class SceneFiles
         if (!File.Exists(full))
             throw new SceneLoadException($"{TableFile}: file not found in {Path.GetFullPath(contentRoot)}");
         var root = YamlDataReader.Read(TableFile, File.ReadAllBytes(full));
-        if (root is not DataSequence rows)
+        if (root.AsSequence is not { } rows)
             throw root.Fault("the scene table is a list of { name, file, aliases }");
 
         var entries = new List<SceneFileEntry>();
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var row in rows.Items)
+        foreach (var row in rows)
         {
             var entry = ReadRow(row, contentRoot);
             foreach (var (name, node) in entry.Names)
@@ -66,9 +66,9 @@ public static class SceneFiles
 
     private static (SceneFileEntry Entry, List<(string, DataNode)> Names) ReadRow(DataNode row, string contentRoot)
     {
-        if (row is not DataMapping map)
+        if (row.AsMapping is not { } map)
             throw row.Fault($"a scene table row is a mapping {{ name, file, aliases }}, got {row.Describe()}");
-        foreach (var key in map.Entries.Select(e => e.Key))
+        foreach (var (key, _) in map)
         {
             if (key.Value is not ("name" or "file" or "aliases"))
                 throw key.Fault($"unknown scene table key '{key.Value}' (name, file, aliases)");
@@ -79,9 +79,10 @@ public static class SceneFiles
         var names = new List<(string, DataNode)> { (ScalarValues.Text(nameNode, "name"), nameNode) };
         if (map.Get("aliases") is { } aliases)
         {
-            if (aliases is not DataSequence list)
+            if (aliases.AsSequence is not { } list)
                 throw aliases.Fault($"aliases: expected a list of names, got {aliases.Describe()}");
-            names.AddRange(list.Items.Select(a => (ScalarValues.Text(a, "aliases"), a)));
+            foreach (var alias in list)
+                names.Add((ScalarValues.Text(alias, "aliases"), alias));
         }
 
         var file = ScalarValues.Text(fileNode, "file");

@@ -12,8 +12,7 @@ internal sealed class ValueBinder
     private readonly AssetRegistry _assets;
     private readonly ObjectPlan _sceneTop;
     private readonly ActionListBinder _actions;
-    private readonly Dictionary<Type, ValueKind> _kinds = new();
-    private readonly Dictionary<(Type, string), string> _fieldNames = new();
+    private readonly Dictionary<Type, (Type Value, bool Nullable, ValueKind Kind)> _types = new();
 
     // A prefab's plain values are read once however many times it is placed.
     private readonly Dictionary<(DataNode, Type), BoundValue> _constants = new();
@@ -32,8 +31,7 @@ internal sealed class ValueBinder
         for (int i = 0; i < bound.Length; i++)
         {
             var field = component.Fields[i];
-            if (!_fieldNames.TryGetValue((component.Type, field.Member.Name), out var what))
-                _fieldNames[(component.Type, field.Member.Name)] = what = $"{component.Type.Name}.{field.Member.Name}";
+            var what = field.Member.Label;
             bound[i] = new BoundField(field.Member, Bind(field.Value, field.Member.Type, owner, what), field.Value, what);
         }
 
@@ -42,11 +40,10 @@ internal sealed class ValueBinder
 
     public BoundValue Bind(DataNode node, Type type, ObjectPlan owner, string what)
     {
-        var underlying = Nullable.GetUnderlyingType(type);
-        if (node is DataScalar { IsNull: true } empty && (underlying is not null || !type.IsValueType) && !(type == typeof(string) && empty.Value == ""))
+        var (valueType, nullable, kind) = TypeOf(type);
+        if (node.AsScalar is { IsNull: true } empty && (nullable || !type.IsValueType) && !(type == typeof(string) && empty.Value == ""))
             return ConstantValue.Null;
-        type = underlying ?? type;
-        var kind = KindOf(type);
+        type = valueType;
         if (kind.MayHoldReferences())
             return BindWithReferences(node, type, kind, owner, what);
         if (!_constants.TryGetValue((node, type), out var constant))
@@ -79,13 +76,11 @@ internal sealed class ValueBinder
             case ValueKind.Enum:
                 return ScalarValues.Enum(node, type, what);
             case ValueKind.Vector2:
-                var v2 = ScalarValues.Floats(node, 2, what);
-                return new System.Numerics.Vector2(v2[0], v2[1]);
+                return ScalarValues.Vector2(node, what);
             case ValueKind.Vector3:
                 return ScalarValues.Vector3(node, what);
             case ValueKind.Vector4:
-                var v4 = ScalarValues.Floats(node, 4, what);
-                return new System.Numerics.Vector4(v4[0], v4[1], v4[2], v4[3]);
+                return ScalarValues.Vector4(node, what);
             case ValueKind.EulerRotation:
                 return EulerAngles.ToQuaternion(ScalarValues.Vector3(node, what));
             case ValueKind.Colour:
@@ -107,26 +102,31 @@ internal sealed class ValueBinder
         _ => Reference(node, type, owner, what),
     };
 
-    private ValueKind KindOf(Type type)
+    /// <summary>The type a value is read as (a nullable's underlying type), and how it is written.</summary>
+    private (Type Value, bool Nullable, ValueKind Kind) TypeOf(Type type)
     {
-        if (!_kinds.TryGetValue(type, out var kind))
-            _kinds[type] = kind = ValueKinds.Of(type, _assets);
-        return kind;
+        if (!_types.TryGetValue(type, out var known))
+        {
+            var underlying = Nullable.GetUnderlyingType(type);
+            _types[type] = known = (underlying ?? type, underlying is not null, ValueKinds.Of(underlying ?? type, _assets));
+        }
+
+        return known;
     }
 
     private BoundValue[] Items(DataNode node, Type elementType, ObjectPlan owner, string what)
     {
-        if (node is not DataSequence list)
+        if (node.AsSequence is not { } list)
             throw node.Fault($"{what}: expected a list, got {node.Describe()}");
         var items = new BoundValue[list.Count];
         for (int i = 0; i < items.Length; i++)
-            items[i] = Bind(list.Items[i], elementType, owner, $"{what}[{i}]");
+            items[i] = Bind(list[i], elementType, owner, $"{what}[{i}]");
         return items;
     }
 
     private BoundValue Reference(DataNode node, Type type, ObjectPlan owner, string what)
     {
-        if (node is not DataMapping { Entries.Count: 1 } map || map.Get("ref") is not { } pathNode)
+        if (node.AsMapping is not { Count: 1 } map || map.Get("ref") is not { } pathNode)
             throw node.Fault($"{what}: expected a reference {{ ref: Path/To/Object }}, got {node.Describe()}");
         var target = Resolve(pathNode, owner, what);
         if (type == typeof(GameObject))
@@ -140,8 +140,8 @@ internal sealed class ValueBinder
 
     private object Asset(DataNode node, Type kind, string what)
     {
-        var nameNode = node is DataMapping { Entries.Count: 1 } map && map.Get("asset") is { } inner ? inner : node;
-        if (nameNode is not DataScalar { IsNull: false } name)
+        var nameNode = node.AsMapping is { Count: 1 } map && map.Get("asset") is { } inner ? inner : node;
+        if (nameNode.AsScalar is not { IsNull: false } name)
             throw node.Fault($"{what}: expected the name of a {kind.Name} asset, got {node.Describe()}");
         return _assets.TryResolve(kind, name.Value, out var asset)
             ? asset
@@ -150,12 +150,12 @@ internal sealed class ValueBinder
 
     private BoundValue Record(DataNode node, Type type, ObjectPlan owner, string what)
     {
-        if (node is not DataMapping map)
+        if (node.AsMapping is not { } map)
             throw node.Fault($"{what}: expected a mapping of {type.Name} fields, got {node.Describe()}");
-        var members = new (BindableMember, BoundValue)[map.Entries.Count];
+        var members = new (BindableMember, BoundValue)[map.Count];
         for (int i = 0; i < members.Length; i++)
         {
-            var (key, value) = map.Entries[i];
+            var (key, value) = map[i];
             var member = BindableMembers.Find(type, key.Value) ?? throw key.Fault($"{type.Name} has no field '{key.Value}'");
             members[i] = (member, Bind(value, member.Type, owner, $"{what}.{key.Value}"));
         }

@@ -19,7 +19,7 @@ internal sealed class YamlReading
         _file = file;
         _length = Math.Max(1, text.Length);
         _parser = new Parser(new StringReader(text));
-        _tree = new DataTreeBuilder(file);
+        _tree = new DataTreeBuilder(file, text.Length);
     }
 
     /// <summary>How much of the text has been read, 0..1.</summary>

@@ -1,0 +1,109 @@
+using System.Runtime.InteropServices;
+
+namespace JungleJaws.Engine.SceneData;
+
+internal enum DataKind : byte
+{
+    Scalar,
+    Sequence,
+    Mapping,
+}
+
+/// <summary>
+/// The nodes of one parsed file in flat tables instead of an object per node. A large scene holds well
+/// over a hundred thousand nodes; as separate objects, each was copied from generation to generation by
+/// the collections the parser's garbage sets off, which cost more than the parse itself. Nodes are
+/// appended as they complete; a collection's items (or entries) lie side by side, so a node is its kind,
+/// its line and a range. Texts are numbered in a table of their own, each distinct key or short value
+/// once, which keeps the large tables free of references the collector would have to scan.
+/// </summary>
+internal sealed class DataTree
+{
+    private readonly Dictionary<string, int> _textNumbers = new(StringComparer.Ordinal);
+    private NodeRecord[] _nodes;
+    private int[] _items;
+    private EntryRecord[] _entries;
+    private string[] _texts = new string[256];
+    private int _nodeCount;
+    private int _itemCount;
+    private int _entryCount;
+    private int _textCount;
+
+    /// <param name="textLength">The length of the file's text, which sizes the tables roughly once.</param>
+    public DataTree(string file, int textLength)
+    {
+        File = file;
+        _nodes = new NodeRecord[Math.Max(16, textLength / 10)];
+        _items = new int[Math.Max(16, textLength / 20)];
+        _entries = new EntryRecord[Math.Max(16, textLength / 24)];
+    }
+
+    public string File { get; }
+
+    internal ref readonly NodeRecord this[int node] => ref _nodes[node];
+
+    internal string Text(int number) => _texts[number];
+
+    internal int ItemAt(int sequence, int i) => _items[_nodes[sequence].First + i];
+
+    internal ref readonly EntryRecord EntryAt(int mapping, int i) => ref _entries[_nodes[mapping].First + i];
+
+    /// <summary>The number of a text; keys and values up to 16 characters ("0", "true", "GoalCounter")
+    /// repeat thousands of times in a large scene and are kept once each, longer ones as they come.</summary>
+    internal int Number(string text)
+    {
+        if (text.Length > 16)
+            return AddText(text);
+        ref int number = ref CollectionsMarshal.GetValueRefOrAddDefault(_textNumbers, text, out bool known);
+        if (!known)
+            number = AddText(text);
+        return number;
+    }
+
+    internal int AddScalar(int line, int text, bool plain) =>
+        Append(new NodeRecord(DataKind.Scalar, line, text, plain, 0, 0, 1));
+
+    internal int AddSequence(int line, ReadOnlySpan<int> items, int expandedSize)
+    {
+        Reserve(ref _items, _itemCount + items.Length);
+        items.CopyTo(_items.AsSpan(_itemCount));
+        int node = Append(new NodeRecord(DataKind.Sequence, line, -1, false, _itemCount, items.Length, expandedSize));
+        _itemCount += items.Length;
+        return node;
+    }
+
+    internal int AddMapping(int line, ReadOnlySpan<EntryRecord> entries, int expandedSize)
+    {
+        Reserve(ref _entries, _entryCount + entries.Length);
+        entries.CopyTo(_entries.AsSpan(_entryCount));
+        int node = Append(new NodeRecord(DataKind.Mapping, line, -1, false, _entryCount, entries.Length, expandedSize));
+        _entryCount += entries.Length;
+        return node;
+    }
+
+    private int AddText(string text)
+    {
+        Reserve(ref _texts, _textCount + 1);
+        _texts[_textCount] = text;
+        return _textCount++;
+    }
+
+    private int Append(in NodeRecord record)
+    {
+        Reserve(ref _nodes, _nodeCount + 1);
+        _nodes[_nodeCount] = record;
+        return _nodeCount++;
+    }
+
+    internal static void Reserve<T>(ref T[] table, int count)
+    {
+        if (count > table.Length)
+            Array.Resize(ref table, Math.Max(count, table.Length * 2));
+    }
+}
+
+/// <summary>One node: a scalar's text number, or the range of a collection's items or entries.</summary>
+internal readonly record struct NodeRecord(DataKind Kind, int Line, int Text, bool Plain, int First, int Count, int ExpandedSize);
+
+/// <summary>A mapping entry: the key's text number and line, and the value's node.</summary>
+internal readonly record struct EntryRecord(int Key, int KeyLine, int Value);
