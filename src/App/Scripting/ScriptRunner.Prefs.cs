@@ -26,16 +26,12 @@ public sealed partial class ScriptRunner
 
     private Outcome ExpectPref(EngineHost host, ExpectPrefStep p)
     {
-        var store = host.Require<PlayerPrefs>();
-        if (!store.HasKey(p.Key))
+        var found = host.Require<PlayerPrefs>().DescribeValue(p.Key);
+        if (found is null)
             return Fail(p, $"{p.Key} = {p.Value}", "no such key");
-        string found = store.GetString(p.Key, "\0") is var text && text != "\0"
-            ? text
-            : int.TryParse(p.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _) && store.GetInt(p.Key, int.MinValue) is var i && i != int.MinValue
-                ? i.ToString(CultureInfo.InvariantCulture)
-                : store.GetFloat(p.Key, float.NaN).ToString(CultureInfo.InvariantCulture);
         if (found == p.Value)
             return Outcome.Continue;
+        // "0.5" and "0.50" name the same float.
         if (float.TryParse(p.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var want)
             && float.TryParse(found, NumberStyles.Float, CultureInfo.InvariantCulture, out var got) && want == got)
             return Outcome.Continue;

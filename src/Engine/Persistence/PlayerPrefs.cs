@@ -69,6 +69,20 @@ public sealed class PlayerPrefs : IDisposable
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The stored value written out in invariant form (an int, a round-trip float, or the text
+    /// itself), whatever its kind; null when the key was never written. For tools and play scripts.</summary>
+    public string? DescribeValue(string key)
+    {
+        if (!_values.TryGetValue(key, out var value))
+            return null;
+        return value.Kind switch
+        {
+            PrefKind.Int => value.IntValue.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            PrefKind.Float => value.FloatValue.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+            _ => value.TextValue ?? "",
+        };
+    }
+
     public void SetInt(string key, int value) => Set(key, PrefValue.OfInt(value));
 
     public void SetFloat(string key, float value) => Set(key, PrefValue.OfFloat(value));

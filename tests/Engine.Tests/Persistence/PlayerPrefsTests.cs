@@ -176,4 +176,18 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Equal(250, reopened.GetInt("coin"));
         Assert.Single(capture.Errors);
     }
+
+    [Fact]
+    public void AStoredValueIsDescribedInInvariantFormWhateverItsKind()
+    {
+        using var prefs = PlayerPrefs.InMemory();
+        prefs.SetInt("coin", int.MinValue);
+        prefs.SetFloat("Volume", 0.1f);
+        prefs.SetString("RemoveAds", "No");
+
+        Assert.Equal("-2147483648", prefs.DescribeValue("coin"));
+        Assert.Equal(0.1f, float.Parse(prefs.DescribeValue("Volume")!, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal("No", prefs.DescribeValue("RemoveAds"));
+        Assert.Null(prefs.DescribeValue("UnlockedLevels"));
+    }
 }
