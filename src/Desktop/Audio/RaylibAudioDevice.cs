@@ -26,8 +26,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (!Raylib.IsAudioDeviceReady())
         {
-            using (AlsaErrorSilencer.Silence())
-                Raylib.InitAudioDevice();
+            // A machine without a sound card is not an error the player needs to read twice: the silent
+            // device below says it once, so the sound library's own warning is held back.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                using (AlsaErrorSilencer.Silence())
+                    Raylib.InitAudioDevice();
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
         }
 
         if (!Raylib.IsAudioDeviceReady())
