@@ -37,9 +37,19 @@ public static class GameLauncher
 
         bool BeforeStep(EngineHost h) => !FirstSceneMissing(h) && (script?.BeforeFrame(h) ?? true);
 
-        int code = options.Headless
-            ? HeadlessRunner.Run(host, options, BeforeStep)
-            : WindowRunner.Run(host, options, dataDirectory, BeforeStep);
+        int code;
+        try
+        {
+            code = options.Headless
+                ? HeadlessRunner.Run(host, options, BeforeStep)
+                : WindowRunner.Run(host, options, dataDirectory, BeforeStep);
+        }
+        catch (Desktop.WindowUnavailableException e)
+        {
+            host.Log.Error(e.Message);
+            return 2;
+        }
+
         if (FirstSceneMissing(host))
         {
             host.Log.Error($"the scene '{options.Scene}' could not be loaded (the line before this one says why)");

@@ -50,6 +50,11 @@ public static class DesktopRunner
 
     private static void OpenWindow(DesktopOptions options)
     {
+        // Without a display server the window library crashes the process instead of failing, so ask first.
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException("there is no display to open the window on (DISPLAY is not set); start the game from a desktop session, or run it with --headless");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && options.TargetFps > 0)
@@ -57,7 +62,7 @@ public static class DesktopRunner
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+            throw new WindowUnavailableException("the window could not be opened (is a display available?)");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
