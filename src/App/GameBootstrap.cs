@@ -1,5 +1,6 @@
 using JungleJaws.Engine.Audio;
 using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Core.Scenes;
 using JungleJaws.Engine.Input;
 using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.Physics;
@@ -39,7 +40,17 @@ public static class GameBootstrap
 
         AudioClips.WarmUpInBackground();
 
-        SceneFiles.Register(host.Scenes.Table, GameScenes.ContentRoot);
+        try
+        {
+            SceneFiles.Register(host.Scenes.Table, GameScenes.ContentRoot);
+        }
+        catch (SceneLoadException e)
+        {
+            host.Log.Error("the build's scene table cannot be read: " + e.Message);
+            host.Dispose();
+            throw;
+        }
+
         return host;
     }
 }

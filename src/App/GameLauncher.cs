@@ -14,7 +14,17 @@ public static class GameLauncher
             return Fail("--fixed-dt must be a number of seconds above 0 and at most 1");
 
         string dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        using var host = GameBootstrap.Create(options, dataDirectory, withAudioDevice: !options.Headless);
+        EngineHost host;
+        try
+        {
+            host = GameBootstrap.Create(options, dataDirectory, withAudioDevice: !options.Headless);
+        }
+        catch (Engine.Core.Scenes.SceneLoadException)
+        {
+            return 2; // the bootstrap has said why
+        }
+
+        using var running = host;
         if (!host.Scenes.Table.Contains(options.Scene))
         {
             host.Log.Error($"Scene '{options.Scene}' couldn't be loaded because it is not in the build's scene table");
