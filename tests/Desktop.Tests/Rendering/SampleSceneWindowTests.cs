@@ -73,7 +73,7 @@ public sealed class SampleSceneWindowTests
         {
             if (h.Clock.FrameCount == 2)
             {
-                h.Scenes.Find("CM vcam1")!.SetActive(false);
+                h.Scenes.Find("Follow Camera")!.SetActive(false);
                 var camera = h.Scenes.Find("Main Camera")!;
                 camera.transform.position = new System.Numerics.Vector3(0f, -1.6f, -10f);
                 camera.transform.LookAt(new System.Numerics.Vector3(0f, -1.4f, 10f));

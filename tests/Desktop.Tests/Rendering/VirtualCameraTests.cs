@@ -17,7 +17,7 @@ public sealed class VirtualCameraTests
             Camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
             Target = new GameObject("Crocodile").transform;
             Target.position = new Vector3(10f, 0f, 0f);
-            Operator = AddVirtualCamera("CM vcam1", 10);
+            Operator = AddVirtualCamera("Follow Camera", 10);
         }
 
         public EngineHost Host { get; }
