@@ -52,6 +52,17 @@ public class SceneLoadBench
     [Benchmark]
     public int ParseOnlyWrittenOut() => CountEvents(WrittenOutFile);
 
+    /// <summary>The tokens the parser builds its events from, alone: what the parser's own work adds to them.</summary>
+    [Benchmark]
+    public int ScanOnlyWrittenOut()
+    {
+        var scanner = new YamlDotNet.Core.Scanner(new StringReader(File.ReadAllText(Path.Combine(_contentRoot, WrittenOutFile))), skipComments: true);
+        int tokens = 0;
+        while (scanner.MoveNext())
+            tokens++;
+        return tokens;
+    }
+
     [Benchmark]
     public void CheckWrittenOut() => _loader.CheckFile(WrittenOutFile);
 

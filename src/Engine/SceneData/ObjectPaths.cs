@@ -34,7 +34,7 @@ internal static class ObjectPaths
             var segment = rest[range];
             if (segment.IsEmpty || current is null)
                 continue;
-            current = current.Child(segment.ToString());
+            current = current.Child(segment);
         }
 
         return current is null || current.IsSceneTop ? null : current;

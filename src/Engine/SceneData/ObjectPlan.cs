@@ -53,7 +53,8 @@ internal sealed class ObjectPlan
 
     public string Path => Parent is null || Parent.IsSceneTop ? Name : Parent.Path + "/" + Name;
 
-    public ObjectPlan? Child(string name) => _childrenByName?.GetValueOrDefault(name);
+    public ObjectPlan? Child(ReadOnlySpan<char> name) =>
+        _childrenByName is not null && _childrenByName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var child) ? child : null;
 
     /// <summary>Siblings share no name: a path must lead to one object.</summary>
     public void AddChild(ObjectPlan child)

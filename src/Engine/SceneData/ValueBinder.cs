@@ -14,7 +14,8 @@ internal sealed class ValueBinder
     private readonly ActionListBinder _actions;
     private readonly Dictionary<Type, (Type Value, bool Nullable, ValueKind Kind)> _types = new();
 
-    // A prefab's plain values are read once however many times it is placed.
+    // A prefab's plain values are read once however many times it is placed. The scene file's own
+    // values are each bound once, so they are not kept here.
     private readonly Dictionary<(DataNode, Type), BoundValue> _constants = new();
 
     public ValueBinder(ComponentRegistry components, AssetRegistry assets, ObjectPlan sceneTop)
@@ -46,6 +47,8 @@ internal sealed class ValueBinder
         type = valueType;
         if (kind.MayHoldReferences())
             return BindWithReferences(node, type, kind, owner, what);
+        if (node.Tree == _sceneTop.Origin.Tree)
+            return new ConstantValue(Constant(node, type, kind, what));
         if (!_constants.TryGetValue((node, type), out var constant))
             _constants[(node, type)] = constant = new ConstantValue(Constant(node, type, kind, what));
         return constant;

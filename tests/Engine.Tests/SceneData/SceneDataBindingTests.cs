@@ -221,6 +221,40 @@ public class SceneDataBindingTests
         Assert.Throws<SceneLoadException>(() => f.Build("objects:\n  - name: C\n    components: [ { type: ValueProbe, clip: plain } ]\n"));
     }
 
+    [Fact]
+    public void AnAliasedValueBindsWhereverItIsNamedAndEachComponentGetsItsOwnCopy()
+    {
+        using var f = new SceneDataFixture();
+        var scene = f.Build("""
+            objects:
+              - name: A
+                position: &spot [1, 2, 3]
+                components:
+                  - type: ValueProbe
+                    numbers: &order [3, 1, 2]
+                    panels: &panels { title: { ref: B }, onShow: [ { target: B, call: GoalCounter.AddMany, arg: 2 } ] }
+              - name: B
+                position: *spot
+                components:
+                  - { type: SampleLabel, text: hello }
+                  - { type: GoalCounter }
+                  - { type: ValueProbe, numbers: *order, panels: *panels, size: *spot }
+            """);
+
+        var a = scene.Find("A")!.GetComponent<ValueProbe>()!;
+        var b = scene.Find("B")!.GetComponent<ValueProbe>()!;
+        Assert.Equal(new Vector3(1, 2, 3), scene.Find("B")!.transform.localPosition);
+        Assert.Equal(new Vector3(1, 2, 3), b.size);
+        Assert.Equal(new[] { 3, 1, 2 }, b.numbers);
+        Assert.NotSame(a.numbers, b.numbers);
+        Assert.NotSame(a.panels, b.panels);
+        Assert.Equal("hello", b.panels.title!.text);
+        Assert.Same(b.panels.title, a.panels.title);
+        a.panels.onShow!.Invoke();
+        b.panels.onShow!.Invoke();
+        Assert.Equal(4, scene.Find("B")!.GetComponent<GoalCounter>()!.reached);
+    }
+
     private sealed class Vector3Comparer : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
