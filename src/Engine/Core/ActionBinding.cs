@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace JungleJaws.Engine.Core;
@@ -31,6 +32,9 @@ public readonly record struct ActionArgument(ActionArgumentKind Kind, object? Va
 /// <summary>One public method of one target (a component, or the scene object itself) with its argument.</summary>
 public sealed class ActionBinding
 {
+    // Scene files bind thousands of actions to a few types; each type's methods are listed once.
+    private static readonly ConcurrentDictionary<Type, MethodInfo[]> PublicMethodsByType = new();
+
     private readonly object?[]? _args;
 
     private ActionBinding(EngineObject target, MethodInfo method, ActionArgument argument)
@@ -51,7 +55,8 @@ public sealed class ActionBinding
     public static ActionBinding? TryCreate(EngineObject target, string methodName, ActionArgument argument, out string? error)
     {
         var type = target.GetType();
-        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        var methods = PublicMethodsByType.GetOrAdd(type, static t => t.GetMethods(BindingFlags.Instance | BindingFlags.Public));
+        foreach (var m in methods)
         {
             if (m.Name != methodName || m.IsGenericMethodDefinition)
                 continue;
@@ -63,7 +68,7 @@ public sealed class ActionBinding
             }
         }
 
-        bool named = type.GetMethods(BindingFlags.Instance | BindingFlags.Public).Any(m => m.Name == methodName);
+        bool named = methods.Any(m => m.Name == methodName);
         error = named
             ? $"{type.Name}.{methodName} does not take {Describe(argument)}"
             : $"{type.Name} has no public method {methodName}";

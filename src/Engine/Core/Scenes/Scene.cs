@@ -6,6 +6,9 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
 
+    // Beside the list, so adding a root is not a scan of every root (scene files create thousands).
+    private readonly HashSet<GameObject> _rootSet = new();
+
     internal Scene(EngineHost host, string name, bool isLive)
     {
         Host = host;
@@ -28,11 +31,16 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
-        if (!_roots.Contains(go))
+        if (_rootSet.Add(go))
             _roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    /// <summary>Searches from the end: an object created and then parented at once was the last root added.</summary>
+    internal void RemoveRoot(GameObject go)
+    {
+        if (_rootSet.Remove(go))
+            _roots.RemoveAt(_roots.LastIndexOf(go));
+    }
 
     /// <summary>An object by its path from a root ("Canvas/WinPanel"), inactive ones included.</summary>
     public GameObject? Find(string path)
