@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Input;
 
 namespace JungleJaws.App;
 
@@ -10,14 +12,25 @@ public static class HeadlessRunner
     public static int Run(EngineHost host, LaunchOptions options, Func<EngineHost, bool>? beforeStep = null)
     {
         float dt = options.FixedDeltaTime ?? DefaultDeltaTime;
+        var stepTimes = options.Stats ? new List<double>() : null;
+        var watch = new Stopwatch();
         long frames = 0;
         while (!host.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
-            host.GetService<Engine.Input.InputState>()?.NextFrame();
+            host.GetService<InputState>()?.NextFrame();
             if (beforeStep is not null && !beforeStep(host))
                 break;
+            watch.Restart();
             host.Step(dt);
+            stepTimes?.Add(watch.Elapsed.TotalMilliseconds);
             frames++;
+        }
+
+        if (stepTimes is { Count: > 0 })
+        {
+            stepTimes.Sort();
+            double Percentile(double p) => stepTimes[Math.Min(stepTimes.Count - 1, (int)(p * stepTimes.Count))];
+            Console.WriteLine($"frames stepped: {frames}; step time median {Percentile(0.5):F2} ms, p99 {Percentile(0.99):F2} ms");
         }
 
         return 0;
