@@ -95,12 +95,13 @@ internal sealed class ComponentPlan(Type type)
 
     public Component? Instance { get; set; }
 
-    /// <summary>Sets a field; a prefab instance's value replaces the prefab's.</summary>
+    /// <summary>Sets a field; a prefab instance's value replaces the prefab's. A type's members are
+    /// found once, so one name is one member object.</summary>
     public void SetField(FieldPlan field)
     {
         for (int i = 0; i < _fields.Count; i++)
         {
-            if (_fields[i].Member.Name == field.Member.Name)
+            if (_fields[i].Member == field.Member)
             {
                 _fields[i] = field;
                 return;

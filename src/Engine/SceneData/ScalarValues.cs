@@ -61,11 +61,32 @@ internal static class ScalarValues
                     return double.NaN;
             }
 
-            if (double.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+            if (WholeNumber(s.Value, out double value) || double.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out value))
                 return value;
         }
 
         throw WrongKind(node, what, "a number");
+    }
+
+    /// <summary>Up to nine digits after an optional minus, as most coordinates and angles are written:
+    /// read exactly, and several times faster than the general parser.</summary>
+    private static bool WholeNumber(string text, out double value)
+    {
+        value = 0;
+        int start = text.StartsWith('-') ? 1 : 0;
+        if (text.Length - start is < 1 or > 9)
+            return false;
+        int whole = 0;
+        for (int i = start; i < text.Length; i++)
+        {
+            int digit = text[i] - '0';
+            if ((uint)digit > 9)
+                return false;
+            whole = whole * 10 + digit;
+        }
+
+        value = start == 1 ? -(double)whole : whole;
+        return true;
     }
 
     public static object Enum(DataNode node, Type type, string what)
