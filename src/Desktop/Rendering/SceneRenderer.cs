@@ -47,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(EngineHost host, int width, int height)
     {
         DrawScene(host, width, height);
+        DriverFlush.Now();
         Statistics.DrawCalls = DrawCalls;
         Statistics.Triangles = _frame.VisibleTriangles;
         Statistics.Instances = _frame.VisibleInstances;

@@ -1,0 +1,30 @@
+using System.Runtime.InteropServices;
+
+namespace JungleJaws.Desktop.Rendering;
+
+/// <summary>
+/// Sends the commands given so far to the graphics driver without waiting for them. A software
+/// renderer holds a frame's triangles until something flushes them, then shades them on all cores;
+/// flushing once the 3D scene is in lets that shading run while the UI is being built, instead of the
+/// UI's first draw waiting for all of it. On a graphics card it only starts the card earlier.
+/// </summary>
+internal static unsafe class DriverFlush
+{
+    private static readonly delegate* unmanaged<void> Flush = Find();
+
+    public static void Now()
+    {
+        if (Flush != null)
+            Flush();
+    }
+
+    private static delegate* unmanaged<void> Find()
+    {
+        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, "glFlush", out var flush))
+            return null;
+        return (delegate* unmanaged<void>)flush;
+    }
+}
