@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Unicode;
 
 namespace JungleJaws.Engine.SceneData;
 
@@ -28,15 +29,24 @@ internal static class YamlDataReader
         return reading.Root;
     }
 
-    /// <summary>A reading to advance in steps, so a large scene's parse can be spread over frames.</summary>
-    public static YamlReading Open(string file, byte[] bytes) => new(file, Decode(file, bytes));
-
-    private static string Decode(string file, byte[] bytes)
+    /// <summary>A reading to advance in steps, so a large scene's parse can be spread over frames. The
+    /// parser reads the bytes as it goes rather than one copy of the whole text, once they are known to
+    /// be UTF-8.</summary>
+    public static YamlReading Open(string file, byte[] bytes)
     {
         int start = bytes.AsSpan().StartsWith(new byte[] { 0xEF, 0xBB, 0xBF }) ? 3 : 0;
+        var content = bytes.AsSpan(start);
+        if (!Utf8.IsValid(content))
+            RefuseAtBadByte(file, bytes, start);
+        var text = new StreamReader(new MemoryStream(bytes, start, content.Length, writable: false), StrictUtf8, detectEncodingFromByteOrderMarks: false, bufferSize: 16 * 1024);
+        return new YamlReading(file, text, StrictUtf8.GetCharCount(content));
+    }
+
+    private static void RefuseAtBadByte(string file, byte[] bytes, int start)
+    {
         try
         {
-            return StrictUtf8.GetString(bytes.AsSpan(start));
+            StrictUtf8.GetCharCount(bytes.AsSpan(start));
         }
         catch (DecoderFallbackException e)
         {

@@ -14,12 +14,13 @@ internal sealed class YamlReading
     private long _lastIndex;
     private bool _done;
 
-    public YamlReading(string file, string text)
+    /// <param name="length">The text's length in characters, which the parser's positions count.</param>
+    public YamlReading(string file, TextReader text, int length)
     {
         _file = file;
-        _length = Math.Max(1, text.Length);
-        _parser = new Parser(new StringReader(text));
-        _tree = new DataTreeBuilder(file, text.Length);
+        _length = Math.Max(1, length);
+        _parser = new Parser(text);
+        _tree = new DataTreeBuilder(file, length);
     }
 
     /// <summary>How much of the text has been read, 0..1.</summary>
