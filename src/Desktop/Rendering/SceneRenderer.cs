@@ -87,6 +87,8 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetFrame(_frame);
         foreach (var batch in _frame.Opaque)
             DrawBatch(batch);
+        // A software renderer starts shading the opaque scene while the rest is still being handed over.
+        DriverFlush.Now();
         DrawCalls += _billboards.Draw(_frame, _meshes, DrawBatch);
 
         // The sky after the opaque scene: only the pixels nothing covered are shaded.
