@@ -11,8 +11,8 @@ internal enum DataKind : byte
 
 /// <summary>
 /// The nodes of one parsed file in flat tables instead of an object per node. A large scene holds well
-/// over a hundred thousand nodes; as separate objects, each was copied from generation to generation by
-/// the collections the parser's garbage sets off, which cost more than the parse itself. Nodes are
+/// over a hundred thousand nodes; as separate objects, each would be copied from generation to generation
+/// by the collections the parser's garbage sets off, more work than the parse itself. Nodes are
 /// appended as they complete; a collection's items (or entries) lie side by side, so a node is its kind,
 /// its line and a range. Texts are numbered in a table of their own, each distinct key or short value
 /// once, which keeps the large tables free of references the collector would have to scan.

@@ -26,23 +26,18 @@ internal sealed class DataTreeBuilder(string file, int textLength)
 
     public void Accept(ParsingEvent e, long line)
     {
+        // Scalars are most of the events, so they are looked for first.
+        if (e is Scalar scalar)
+        {
+            AcceptScalar(scalar, line);
+            return;
+        }
+
         switch (e)
         {
             case DocumentStart:
                 if (++_documents > 1)
                     throw SceneDataFault.At(file, line, "a scene or prefab file holds one YAML document");
-                break;
-            case Scalar s:
-                RefuseTag(s, line);
-                if (s.Anchor.IsEmpty && _depth > 0 && _open[_depth - 1] is { Kind: DataKind.Mapping, PendingKey: < 0 })
-                {
-                    AddKey(_tree.Number(s.Value), (int)line, line);
-                    break;
-                }
-
-                int scalar = _tree.AddScalar((int)line, _tree.Number(s.Value), s.Style == ScalarStyle.Plain);
-                Remember(s.Anchor, scalar);
-                Add(scalar, line);
                 break;
             case SequenceStart s:
                 RefuseTag(s, line);
@@ -59,6 +54,24 @@ internal sealed class DataTreeBuilder(string file, int textLength)
                 Add(Expand(alias, line), line);
                 break;
         }
+    }
+
+    private void AcceptScalar(Scalar s, long line)
+    {
+        RefuseTag(s, line);
+        if (s.Anchor.IsEmpty && _depth > 0)
+        {
+            ref var top = ref _open[_depth - 1];
+            if (top.Kind == DataKind.Mapping && top.PendingKey < 0)
+            {
+                AddKey(ref top, _tree.Number(s.Value), (int)line, line);
+                return;
+            }
+        }
+
+        int scalar = _tree.AddScalar((int)line, _tree.Number(s.Value), s.Style == ScalarStyle.Plain);
+        Remember(s.Anchor, scalar);
+        Add(scalar, line);
     }
 
     private void Open(DataKind kind, AnchorName anchor, long line)
@@ -129,7 +142,7 @@ internal sealed class DataTreeBuilder(string file, int textLength)
         {
             if (record.Kind != DataKind.Scalar)
                 throw SceneDataFault.At(file, line, "a mapping key must be plain text");
-            AddKey(record.Text, record.Line, line);
+            AddKey(ref top, record.Text, record.Line, line);
             return;
         }
 
@@ -139,13 +152,13 @@ internal sealed class DataTreeBuilder(string file, int textLength)
         top.PendingKey = -1;
     }
 
-    private void AddKey(int key, int keyLine, long line)
+    private void AddKey(ref Frame top, int key, int keyLine, long line)
     {
-        ref var top = ref _open[_depth - 1];
+        // Texts up to 16 characters have one number each; longer ones are compared.
         var text = _tree.Text(key);
         for (int i = top.First; i < _entryCount; i++)
         {
-            if (_entries[i].Key == key || _tree.Text(_entries[i].Key) == text)
+            if (_entries[i].Key == key || (text.Length > 16 && _tree.Text(_entries[i].Key) == text))
                 throw SceneDataFault.At(file, line, $"duplicate key '{text}'");
         }
 
