@@ -1,6 +1,5 @@
 using JungleJaws.Engine.Audio;
 using JungleJaws.Engine.Rendering;
-using JungleJaws.Engine.Rendering.Meshes;
 using JungleJaws.Engine.SceneData;
 
 namespace JungleJaws.App;
@@ -20,7 +19,6 @@ public static class GameAssets
 
     public static AssetRegistry Create()
     {
-        RegisterPickupModels();
         var assets = new AssetRegistry();
         assets.RegisterKind<AudioClip>(AudioClips.Get);
         foreach (var skin in Skins)
@@ -28,15 +26,6 @@ public static class GameAssets
         assets.Register("MarkerGlow", new Material(new Color32(255, 214, 90), MaterialShading.Unlit) { name = "MarkerGlow" });
         assets.Register("Water", new Material(new Color32(70, 150, 150, 176), MaterialShading.Water) { name = "Water" });
         return assets;
-    }
-
-    /// <summary>The pickups and markers by name, so scene files can draw them like any other model.</summary>
-    private static void RegisterPickupModels()
-    {
-        ModelCatalog.Register("MissionMarker", _ => new ModelEntry(null, ProceduralModels.MissionMarker()));
-        ModelCatalog.Register("Star", _ => new ModelEntry(null, ProceduralModels.Star()));
-        ModelCatalog.Register("Coin", _ => new ModelEntry(null, ProceduralModels.Coin()));
-        ModelCatalog.Register("SkinPickup", _ => new ModelEntry(null, ProceduralModels.SkinPickupBox()));
     }
 
     private static Material Skin(string name, string hex) => new(Color32.FromHex(hex)) { name = name };

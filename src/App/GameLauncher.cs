@@ -25,13 +25,9 @@ public static class GameLauncher
         }
 
         using var running = host;
+        host.Scenes.LoadScene(options.Scene); // an unknown name is logged here
         if (!host.Scenes.Table.Contains(options.Scene))
-        {
-            host.Log.Error($"Scene '{options.Scene}' couldn't be loaded because it is not in the build's scene table");
             return 2;
-        }
-
-        host.Scenes.LoadScene(options.Scene);
         ScriptRunner? script = null;
         if (options.ScriptFile is { } scriptFile)
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using JungleJaws.Desktop;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
 
@@ -12,7 +13,7 @@ public static class HeadlessRunner
     public static int Run(EngineHost host, LaunchOptions options, Func<EngineHost, bool>? beforeStep = null)
     {
         float dt = options.FixedDeltaTime ?? DefaultDeltaTime;
-        var stepTimes = options.Stats ? new List<double>() : null;
+        var stepTimes = options.Stats ? new List<float>() : null;
         var watch = new Stopwatch();
         long frames = 0;
         while (!host.QuitRequested && (options.Frames is not { } limit || frames < limit))
@@ -22,16 +23,12 @@ public static class HeadlessRunner
                 break;
             watch.Restart();
             host.Step(dt);
-            stepTimes?.Add(watch.Elapsed.TotalMilliseconds);
+            stepTimes?.Add((float)watch.Elapsed.TotalMilliseconds);
             frames++;
         }
 
         if (stepTimes is { Count: > 0 })
-        {
-            stepTimes.Sort();
-            double Percentile(double p) => stepTimes[Math.Min(stepTimes.Count - 1, (int)(p * stepTimes.Count))];
-            Console.WriteLine($"frames stepped: {frames}; step time median {Percentile(0.5):F2} ms, p99 {Percentile(0.99):F2} ms");
-        }
+            Console.WriteLine($"frames stepped: {frames}; step time median {FrameStats.Percentile(stepTimes, 0.5):F2} ms, p99 {FrameStats.Percentile(stepTimes, 0.99):F2} ms");
 
         return 0;
     }

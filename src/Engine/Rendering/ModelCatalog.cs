@@ -43,6 +43,10 @@ public static class ModelCatalog
         Register("GrassTuft", seed => new ModelEntry(null, ProceduralModels.GrassTuft(seed)));
         Register("LilyPad", seed => new ModelEntry(null, ProceduralModels.LilyPad(seed)));
         Register("Nest", seed => new ModelEntry(null, ProceduralModels.Nest(seed)));
+        Register("MissionMarker", _ => new ModelEntry(null, ProceduralModels.MissionMarker()));
+        Register("Star", _ => new ModelEntry(null, ProceduralModels.Star()));
+        Register("Coin", _ => new ModelEntry(null, ProceduralModels.Coin()));
+        Register("SkinPickup", _ => new ModelEntry(null, ProceduralModels.SkinPickupBox()));
     }
 
     /// <summary>The kinds of model, without seeds.</summary>
