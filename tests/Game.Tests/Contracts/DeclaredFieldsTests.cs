@@ -29,6 +29,15 @@ public sealed class DeclaredFieldsTests
         { typeof(Events), "onTriggerEnterEvent onDisableEvent" },
         { typeof(Events_), "onTriggerEnterEvent onDisableEvent" },
         { typeof(Eventsb), "onTriggerEnterEvent onDisableEvent" },
+        { typeof(ShakeAndDestroy), "shakeDuration shakeStrength moveDownDistance moveDownSpeed destroyDelay isTriggered originalPos particle_" },
+        { typeof(CameraShakeThreeTimes), "virtualCamera amplitude frequency noise" },
+        { typeof(TimeLine), "timeline playersAssetDisactive ui HUD times" },
+        { typeof(SoundForTimeLine), "sound_" },
+        { typeof(LetterTyping), "displayText letterDelay fullText typingCoroutine" },
+        { typeof(ArrowMovement), "moveDistance moveSpeed startPos" },
+        { typeof(AutoRotate), "rotationSpeed" },
+        { typeof(Rotateobject), "speed" },
+        { typeof(FogControl), "FadeSpeed Rate fog cam" },
         { typeof(LoadindNew), "loadingPanel fill sceneName time_ ActiveLoadingPanel" },
         { typeof(_SceneLoader), "loadingVariables additiveSceneName" },
         { typeof(loadingVar), "currentScene previousScene nextScene Panel Fill" },
@@ -58,6 +67,14 @@ public sealed class DeclaredFieldsTests
         Assert.Equal((2f, 0f, 0f, true), (park.parkTimeInSeconds, park.speed, park.status, park.fillComplete));
         Assert.All(new[] { new _OnTriggerEnterEvent().tagName, new OnTriggerEnterEventForFollow().tagName, new ActiveBtn().tagName, new ForSound().tagName, new LocationAssen().tagName }, t => Assert.Equal("Player", t));
         Assert.Equal(0f, new DisableAimalEnemy().time_);
+        var crate = new ShakeAndDestroy();
+        Assert.Equal((0.3f, 0.2f, 1.5f, 2f, 0.5f), (crate.shakeDuration, crate.shakeStrength, crate.moveDownDistance, crate.moveDownSpeed, crate.destroyDelay));
+        Assert.Equal((2f, 2f), (new CameraShakeThreeTimes().amplitude, new CameraShakeThreeTimes().frequency));
+        Assert.Equal((0.1f, ""), (new TextForObjective().letterDelay, new TextForObjective().fullText));
+        Assert.Equal("This text will appear letter by letter.", new WordByWordDisplay().fullText);
+        Assert.Equal((0.5f, 2f), (new ArrowMovement().moveDistance, new ArrowMovement().moveSpeed));
+        Assert.Equal(new System.Numerics.Vector3(0f, 100f, 0f), new AutoRotate().rotationSpeed);
+        Assert.Equal(10f, new FogControl().FadeSpeed);
         var loader = new loadingVar();
         Assert.Equal(("", "", ""), (loader.currentScene, loader.previousScene, loader.nextScene));
         Assert.Equal("", new Additive().additiveScene);
