@@ -15,7 +15,7 @@ public sealed class MeshRenderer : Component
 
     public ModelData? model;
 
-    /// <summary>A model of the game's catalogue by name ("Crocodile"), used when neither mesh nor model is set.</summary>
+    /// <summary>A model of the engine's catalogue by name (see <see cref="ModelCatalog"/>), used when neither mesh nor model is set.</summary>
     public string? modelName;
 
     public MeshData? lod1Mesh;
@@ -130,7 +130,7 @@ public sealed class MeshRenderer : Component
         _cachedVersion = -1;
         if (mesh is null && model is null && !string.IsNullOrEmpty(modelName))
         {
-            if (ModelCatalog.TryGet(modelName, out var entry))
+            if (Engine.Models.TryGet(modelName, out var entry))
             {
                 model = entry.Model;
                 mesh = entry.Mesh;
