@@ -1,6 +1,7 @@
 using System.Reflection;
 using JungleJaws.Game.Frontend;
 using JungleJaws.Game.Mission;
+using JungleJaws.Game.UiAnimation;
 using JungleJaws.Game.World;
 
 namespace JungleJaws.Game.Tests.Contracts;
@@ -38,6 +39,8 @@ public sealed class DeclaredFieldsTests
         { typeof(AutoRotate), "rotationSpeed" },
         { typeof(Rotateobject), "speed" },
         { typeof(FogControl), "FadeSpeed Rate fog cam" },
+        { typeof(SOAnimationPresets), "useAlphaAnimation alphaDelay alphaDuration delayPerElementAlpha curveAlpha usePositionAnimation positionDelay positionDuration delayPerElementPosition offsetPosition curvePosition useScaleAnimation scaleDelay scaleDuration delayPerElementScale offsetScale curveScale useRotationAnimation rotationDelay rotationDuration delayPerElementRotation offsetRotation curveRotation autoTrigger autoTriggerTimer name" },
+        { typeof(UIAutoAnimation), "animationEntrancePresets animationExitPresets unscaledTime componentList rectTransformList layoutGroupList originalAlpha originalPosition originalScale originalRotation _collected _enteredThisActivation" },
         { typeof(LoadindNew), "loadingPanel fill sceneName time_ ActiveLoadingPanel" },
         { typeof(_SceneLoader), "loadingVariables additiveSceneName" },
         { typeof(loadingVar), "currentScene previousScene nextScene Panel Fill" },
@@ -75,6 +78,10 @@ public sealed class DeclaredFieldsTests
         Assert.Equal((0.5f, 2f), (new ArrowMovement().moveDistance, new ArrowMovement().moveSpeed));
         Assert.Equal(new System.Numerics.Vector3(0f, 100f, 0f), new AutoRotate().rotationSpeed);
         Assert.Equal(10f, new FogControl().FadeSpeed);
+        var preset = new SOAnimationPresets();
+        Assert.Equal((true, true, true, false), (preset.useAlphaAnimation, preset.usePositionAnimation, preset.useScaleAnimation, preset.useRotationAnimation));
+        Assert.Equal((0.5f, 0.2f, 5f, AutoTrigger.DoNothing), (preset.alphaDuration, preset.delayPerElementAlpha, preset.autoTriggerTimer, preset.autoTrigger));
+        Assert.Equal((0.5f, 0.156f), (preset.curveAlpha.Evaluate(0.5f), MathF.Round(preset.curvePosition.Evaluate(0.25f), 3)));
         var loader = new loadingVar();
         Assert.Equal(("", "", ""), (loader.currentScene, loader.previousScene, loader.nextScene));
         Assert.Equal("", new Additive().additiveScene);
