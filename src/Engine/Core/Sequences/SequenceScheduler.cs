@@ -27,6 +27,7 @@ public sealed class SequenceScheduler
             return co;
         }
 
+        owner.HasSequences = true;
         _running.Add(co);
         Advance(co);
         return co;
@@ -54,6 +55,16 @@ public sealed class SequenceScheduler
         foreach (var co in _running)
         {
             if (co.Owner == owner)
+                Stop(co);
+        }
+    }
+
+    /// <summary>Stops, in one pass, the sequences of every component destroyed since the last call.</summary>
+    internal void StopOwnedByDestroyed()
+    {
+        foreach (var co in _running)
+        {
+            if (co.Owner.IsDestroyed)
                 Stop(co);
         }
     }
