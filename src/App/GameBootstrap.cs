@@ -10,6 +10,8 @@ using JungleJaws.Engine.Physics;
 using JungleJaws.Engine.Platform;
 using JungleJaws.Engine.SceneData;
 using JungleJaws.Engine.UI;
+using JungleJaws.Game.Content;
+using JungleJaws.Game.Content.Sounds;
 
 namespace JungleJaws.App;
 
@@ -30,7 +32,7 @@ public static class GameBootstrap
         var components = ComponentRegistry.WithEngineTypes();
         components.RegisterAssembly(typeof(Game.Mission.GameManager).Assembly);
         host.SetService(components);
-        host.SetService(GameAssets.Create());
+        GameContent.Install(host);
 
         InstallOnline(host, options, dataDirectory);
         PhysicsWorld.Install(host);
@@ -46,7 +48,7 @@ public static class GameBootstrap
 
         try
         {
-            SceneFiles.Register(host.Scenes.Table, GameScenes.ContentRoot);
+            SceneFiles.Register(host.Scenes.Table, options.ContentRoot);
         }
         catch (SceneLoadException e)
         {
