@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using JungleJaws.Engine.Audio;
+using JungleJaws.Game.Content.Sounds;
 
 namespace JungleJaws.Bench;
 

@@ -7,6 +7,8 @@ using JungleJaws.Engine.Physics;
 using JungleJaws.Engine.Platform;
 using JungleJaws.Engine.SceneData;
 using JungleJaws.Engine.UI;
+using JungleJaws.Game.Content;
+using JungleJaws.Game.Content.Sounds;
 
 namespace JungleJaws.App;
 
@@ -27,7 +29,7 @@ public static class GameBootstrap
         var components = ComponentRegistry.WithEngineTypes();
         components.RegisterAssembly(typeof(Game.Mission.GameManager).Assembly);
         host.SetService(components);
-        host.SetService(GameAssets.Create());
+        GameContent.Install(host);
 
         PhysicsWorld.Install(host);
         UiEventSystem.Install(host);

@@ -3,6 +3,7 @@ using JungleJaws.Desktop.Input;
 using JungleJaws.Desktop.Rendering;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
+using JungleJaws.Engine.Platform;
 using Raylib_cs;
 
 namespace JungleJaws.Desktop;
@@ -36,7 +37,7 @@ internal sealed class WindowSession
         long frames = 0;
         _clock.Start();
         double last = _clock.Elapsed.TotalSeconds;
-        while (!Raylib.WindowShouldClose() && !_host.QuitRequested && (_options.Frames is not { } limit || frames < limit))
+        while (!CloseAccepted() && !_host.QuitRequested && (_options.Frames is not { } limit || frames < limit))
         {
             double now = _clock.Elapsed.TotalSeconds;
             float realDelta = (float)(now - last);
@@ -61,6 +62,9 @@ internal sealed class WindowSession
             Stats.FramesDrawn++;
         }
     }
+
+    // The close button asks every frame it is pressed; a mission in play may ask the player first.
+    private bool CloseAccepted() => Raylib.WindowShouldClose() && CloseGuard.Of(_host).MayClose();
 
     private void DrawFrame(float frameMilliseconds)
     {

@@ -11,7 +11,7 @@ namespace JungleJaws.Engine.Rendering;
 /// </summary>
 public sealed class InstancedScatter : Component
 {
-    /// <summary>A catalogue model ("PalmTree"); with <see cref="variants"/> above 1, variations "#0".. are mixed.</summary>
+    /// <summary>A catalogue model by name; with <see cref="variants"/> above 1, variations "#0".. are mixed.</summary>
     public string? modelName;
 
     public int variants = 1;
@@ -152,7 +152,7 @@ public sealed class InstancedScatter : Component
         for (int v = 0; v < Math.Max(1, variants); v++)
         {
             var name = variants > 1 ? ModelCatalog.Variant(modelName, v) : modelName;
-            if (ModelCatalog.TryGet(name, out var entry) && entry.Mesh is not null)
+            if (Engine.Models.TryGet(name, out var entry) && entry.Mesh is not null)
                 entries.Add(entry);
             else
                 Engine.Log.Error($"{this.name}: InstancedScatter has no static model named '{name}'");

@@ -36,9 +36,14 @@ public sealed class _GameTime : Component
 
     internal void DisableTimer() => activateTImer = false;
 
-    /// <summary>Minutes and seconds, each at least two digits; negative times keep their sign ("-01:-01").</summary>
+    /// <summary>
+    /// Minutes and seconds, each at least two digits. A countdown never reads below zero: the frame the time
+    /// runs out shows "00:00" (and fails the mission), not the negative remainder of that frame.
+    /// </summary>
     public static string Format(float seconds)
     {
+        if (seconds < 0f)
+            seconds = 0f;
         int minutes = (int)MathF.Floor(seconds / 60f);
         int rest = (int)MathF.Floor(seconds % 60f);
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, rest);

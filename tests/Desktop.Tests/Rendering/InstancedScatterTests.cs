@@ -1,4 +1,5 @@
 using System.Numerics;
+using JungleJaws.Desktop.Tests.Support;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Rendering;
 
@@ -9,7 +10,7 @@ public sealed class InstancedScatterTests
 {
     private static readonly Vector2[] River = [new(0f, -100f), new(0f, 100f)];
 
-    private static EngineHost NewHost() => new(new EngineOptions { EchoLogToStderr = false });
+    private static EngineHost NewHost() => ContentHost.New();
 
     private static Terrain AddTerrain()
     {
@@ -118,7 +119,7 @@ public sealed class InstancedScatterTests
 
         var frame = new RenderFrame();
         RenderWorld.Of(host).BuildFrame(frame, 16f / 9f);
-        var distantVersions = Enumerable.Range(0, 3).Select(v => ModelCatalog.Get(ModelCatalog.Variant("PalmTree", v)).Lod1Mesh).ToArray();
+        var distantVersions = Enumerable.Range(0, 3).Select(v => host.Models.Get(ModelCatalog.Variant("PalmTree", v)).Lod1Mesh).ToArray();
         Assert.NotEmpty(frame.Billboards);
         Assert.All(frame.Billboards, b => Assert.Contains(b.Mesh, distantVersions));
         Assert.All(frame.Billboards, b => Assert.All(b.Instances.ToArray(), m => Assert.True(m.M43 > 60f, $"a picture at z {m.M43} is too near")));

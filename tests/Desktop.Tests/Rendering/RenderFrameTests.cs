@@ -1,4 +1,5 @@
 using System.Numerics;
+using JungleJaws.Desktop.Tests.Support;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Rendering;
 using JungleJaws.Engine.Rendering.Meshes;
@@ -18,7 +19,7 @@ public sealed class RenderFrameTests
         return builder.Build();
     }
 
-    private static EngineHost NewHost() => new(new EngineOptions { EchoLogToStderr = false });
+    private static EngineHost NewHost() => ContentHost.New();
 
     /// <summary>A camera at the origin looking down +Z.</summary>
     private static Camera AddCamera(float far = 600f)

@@ -12,7 +12,7 @@ public sealed class WindowRun : IDisposable
         XvfbDisplay.Ensure();
         DataDirectory = Path.Combine(Path.GetTempPath(), "jj-desktop-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
-        Host = new EngineHost(new EngineOptions { EchoLogToStderr = false, DataDirectory = DataDirectory });
+        Host = ContentHost.New(new EngineOptions { EchoLogToStderr = false, DataDirectory = DataDirectory });
         Log = Host.Log.Capture();
     }
 

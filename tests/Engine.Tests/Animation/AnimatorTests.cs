@@ -2,7 +2,6 @@ using System.Numerics;
 using JungleJaws.Engine.Animation;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Rendering;
-using JungleJaws.Engine.Rendering.Meshes;
 using JungleJaws.Engine.Tests.Core;
 
 namespace JungleJaws.Engine.Tests.Animation;
@@ -29,7 +28,7 @@ public class AnimatorTests
     public void TheMostImportantRaisedFlagPicksTheState(string[] raised, AnimationState expected)
     {
         using var t = new TestEngine();
-        var (animator, _) = Animal(ProceduralModels.Civilian(3));
+        var (animator, _) = Animal(TestRigs.TwoLegged());
         animator.SetBool("Idle", true);
         foreach (var flag in raised)
             animator.SetBool(flag, true);
@@ -41,7 +40,7 @@ public class AnimatorTests
     public void WalkingSwingsTheLegsAndADisabledControllerFreezesThePose()
     {
         using var t = new TestEngine();
-        var (animator, renderer) = Animal(ProceduralModels.Crocodile());
+        var (animator, renderer) = Animal(TestRigs.FourLegged());
         animator.SetBool("Walk", true);
         t.Frames(10);
         var before = Pose(renderer, "LegFL");
@@ -59,7 +58,7 @@ public class AnimatorTests
     public void DeadRollsTheBodyOverAndStaysDown()
     {
         using var t = new TestEngine();
-        var (animator, renderer) = Animal(ProceduralModels.Civilian(1));
+        var (animator, renderer) = Animal(TestRigs.TwoLegged());
         animator.SetBool("Dead", true);
         t.StepSecondsOf(1f);
         var down = Vector3.TransformNormal(Vector3.UnitY, Pose(renderer, "Hips"));

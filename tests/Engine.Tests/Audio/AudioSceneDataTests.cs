@@ -9,11 +9,13 @@ public sealed class AudioSceneDataTests : IDisposable
 {
     private readonly EngineHost _host = new(new EngineOptions { EchoLogToStderr = false });
     private readonly SceneDataLoader _loader;
+    private readonly AudioClip _theme = new("theme", new float[4410], 44100);
 
     public AudioSceneDataTests()
     {
         var assets = new AssetRegistry();
-        AudioClips.RegisterWith(assets);
+        _host.Sounds.Register("theme", () => _theme);
+        _host.Sounds.RegisterWith(assets);
         _loader = new SceneDataLoader(AppContext.BaseDirectory, ComponentRegistry.WithEngineTypes(), assets);
     }
 
@@ -30,14 +32,14 @@ public sealed class AudioSceneDataTests : IDisposable
         """);
 
     [Fact]
-    public void ASceneFileNamesABuiltInClipAndGetsTheSharedOne()
+    public void ASceneFileNamesACatalogueClipAndGetsTheSharedOne()
     {
-        _host.Scenes.Table.Add("Menu", scene => Load(scene, "musicMenu"), "music.yaml");
+        _host.Scenes.Table.Add("Menu", scene => Load(scene, "theme"), "music.yaml");
         _host.Scenes.LoadScene("Menu");
         _host.StepFrames(2);
 
         var music = _host.Scenes.FindFirstObjectByType<AudioSource>()!;
-        Assert.Same(AudioClips.Get(AudioClips.MusicMenu), music.clip);
+        Assert.Same(_theme, music.clip);
         Assert.Equal(0.5f, music.volume);
         Assert.True(music.isPlaying);
     }

@@ -6,6 +6,8 @@ namespace JungleJaws.Engine.Tests.Audio;
 
 public sealed class SilentAudioDeviceTests
 {
+    private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 44100)], 44100);
+
     [Fact]
     public void RunningSilentSaysSoOnceAndThenPlaysLikeARealDevice()
     {
@@ -13,7 +15,7 @@ public sealed class SilentAudioDeviceTests
         var device = new SilentAudioDevice(engine.Host.Log);
         AudioSystem.Install(engine.Host, device);
         var music = new GameObject("Music").AddComponent<AudioSource>();
-        music.clip = AudioClips.Get(AudioClips.MusicMenu);
+        music.clip = Clip("music", 2f);
         music.loop = true;
         var effects = new GameObject("Effects").AddComponent<AudioSource>();
         effects.playOnAwake = false;
@@ -21,8 +23,8 @@ public sealed class SilentAudioDeviceTests
 
         for (int i = 0; i < 20; i++)
         {
-            effects.PlayOneShot(AudioClips.Get(AudioClips.Click));
-            effects.clip = AudioClips.Get(AudioClips.Bite);
+            effects.PlayOneShot(Clip("click", 0.05f));
+            effects.clip = Clip("bite", 0.3f);
             effects.Play();
             engine.Frames(6);
         }
@@ -55,7 +57,7 @@ public sealed class SilentAudioDeviceTests
         AudioSystem.Install(host, device);
         Assert.Throws<InvalidOperationException>(() => AudioSystem.Install(host, new SilentAudioDevice(null)));
         var source = new GameObject("Music", host.Scenes.SceneForNewObjects).AddComponent<AudioSource>();
-        source.clip = AudioClips.Get(AudioClips.Coins);
+        source.clip = Clip("coins", 0.5f);
         source.Play();
         Assert.Single(device.Voices);
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using JungleJaws.Game.Frontend;
 using JungleJaws.Game.Mission;
+using JungleJaws.Game.UiAnimation;
 using JungleJaws.Game.World;
 
 namespace JungleJaws.Game.Tests.Contracts;
@@ -29,6 +30,17 @@ public sealed class DeclaredFieldsTests
         { typeof(Events), "onTriggerEnterEvent onDisableEvent" },
         { typeof(Events_), "onTriggerEnterEvent onDisableEvent" },
         { typeof(Eventsb), "onTriggerEnterEvent onDisableEvent" },
+        { typeof(ShakeAndDestroy), "shakeDuration shakeStrength moveDownDistance moveDownSpeed destroyDelay isTriggered originalPos particle_" },
+        { typeof(CameraShakeThreeTimes), "virtualCamera amplitude frequency noise" },
+        { typeof(TimeLine), "timeline playersAssetDisactive ui HUD times" },
+        { typeof(SoundForTimeLine), "sound_" },
+        { typeof(LetterTyping), "displayText letterDelay fullText typingCoroutine" },
+        { typeof(ArrowMovement), "moveDistance moveSpeed startPos" },
+        { typeof(AutoRotate), "rotationSpeed" },
+        { typeof(Rotateobject), "speed" },
+        { typeof(FogControl), "FadeSpeed Rate fog cam" },
+        { typeof(SOAnimationPresets), "useAlphaAnimation alphaDelay alphaDuration delayPerElementAlpha curveAlpha usePositionAnimation positionDelay positionDuration delayPerElementPosition offsetPosition curvePosition useScaleAnimation scaleDelay scaleDuration delayPerElementScale offsetScale curveScale useRotationAnimation rotationDelay rotationDuration delayPerElementRotation offsetRotation curveRotation autoTrigger autoTriggerTimer name" },
+        { typeof(UIAutoAnimation), "animationEntrancePresets animationExitPresets unscaledTime componentList rectTransformList layoutGroupList originalAlpha originalPosition originalScale originalRotation _collected _enteredThisActivation" },
         { typeof(LoadindNew), "loadingPanel fill sceneName time_ ActiveLoadingPanel" },
         { typeof(_SceneLoader), "loadingVariables additiveSceneName" },
         { typeof(loadingVar), "currentScene previousScene nextScene Panel Fill" },
@@ -58,6 +70,18 @@ public sealed class DeclaredFieldsTests
         Assert.Equal((2f, 0f, 0f, true), (park.parkTimeInSeconds, park.speed, park.status, park.fillComplete));
         Assert.All(new[] { new _OnTriggerEnterEvent().tagName, new OnTriggerEnterEventForFollow().tagName, new ActiveBtn().tagName, new ForSound().tagName, new LocationAssen().tagName }, t => Assert.Equal("Player", t));
         Assert.Equal(0f, new DisableAimalEnemy().time_);
+        var crate = new ShakeAndDestroy();
+        Assert.Equal((0.3f, 0.2f, 1.5f, 2f, 0.5f), (crate.shakeDuration, crate.shakeStrength, crate.moveDownDistance, crate.moveDownSpeed, crate.destroyDelay));
+        Assert.Equal((2f, 2f), (new CameraShakeThreeTimes().amplitude, new CameraShakeThreeTimes().frequency));
+        Assert.Equal((0.1f, ""), (new TextForObjective().letterDelay, new TextForObjective().fullText));
+        Assert.Equal("This text will appear letter by letter.", new WordByWordDisplay().fullText);
+        Assert.Equal((0.5f, 2f), (new ArrowMovement().moveDistance, new ArrowMovement().moveSpeed));
+        Assert.Equal(new System.Numerics.Vector3(0f, 100f, 0f), new AutoRotate().rotationSpeed);
+        Assert.Equal(10f, new FogControl().FadeSpeed);
+        var preset = new SOAnimationPresets();
+        Assert.Equal((true, true, true, false), (preset.useAlphaAnimation, preset.usePositionAnimation, preset.useScaleAnimation, preset.useRotationAnimation));
+        Assert.Equal((0.5f, 0.2f, 5f, AutoTrigger.DoNothing), (preset.alphaDuration, preset.delayPerElementAlpha, preset.autoTriggerTimer, preset.autoTrigger));
+        Assert.Equal((0.5f, 0.156f), (preset.curveAlpha.Evaluate(0.5f), MathF.Round(preset.curvePosition.Evaluate(0.25f), 3)));
         var loader = new loadingVar();
         Assert.Equal(("", "", ""), (loader.currentScene, loader.previousScene, loader.nextScene));
         Assert.Equal("", new Additive().additiveScene);

@@ -15,8 +15,8 @@ public sealed class CountdownTests
     [InlineData(600f, "10:00")]
     [InlineData(7500f, "125:00")]
     [InlineData(0.2f, "00:00")]
-    [InlineData(-0.01f, "-01:-01")]
-    [InlineData(-61f, "-02:-01")]
+    [InlineData(-0.01f, "00:00")]
+    [InlineData(-61f, "00:00")]
     public void Remaining_time_reads_as_minutes_and_seconds(float seconds, string expected)
     {
         Assert.Equal(expected, _GameTime.Format(seconds));
@@ -60,7 +60,7 @@ public sealed class CountdownTests
         Assert.False(scene.Ui.failPanel.activeSelf);
 
         scene.Engine.FramesUntil(() => scene.Countdown.totalTime < 0f);
-        Assert.Equal("-01:-01", label.text);
+        Assert.Equal("00:00", label.text);
         Assert.False(scene.Countdown.activateTImer);
         Assert.True(scene.Ui.failPanel.activeSelf);
         Assert.Equal(50, scene.Engine.Store.GetInt("coin"));
@@ -86,7 +86,7 @@ public sealed class CountdownTests
         Assert.True(scene.Countdown.yellowTimer);
         Assert.True(scene.Countdown.redTimer);
         Assert.Equal(Red, scene.Ui.timeText.rgba);
-        Assert.Equal("-01:-01", scene.Ui.timeText.text);
+        Assert.Equal("00:00", scene.Ui.timeText.text);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ namespace JungleJaws.Game.Tests.Mission;
 /// </summary>
 internal sealed class MissionScene : IDisposable
 {
-    public const string TimeLabelBeforeCounting = "05:00";
+    public const string TimeLabelBeforeCounting = "--:--";
 
     private readonly Action<MissionScene>? _configure;
 

@@ -4,7 +4,7 @@ namespace JungleJaws.Engine.Audio.Synthesis;
 /// A music bed being mixed. Whatever rings past the end wraps to the beginning, so the finished bed
 /// loops without a seam.
 /// </summary>
-internal sealed class LoopMix
+public sealed class LoopMix
 {
     private readonly float[] _samples;
 

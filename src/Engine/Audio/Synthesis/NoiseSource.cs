@@ -1,7 +1,7 @@
 namespace JungleJaws.Engine.Audio.Synthesis;
 
 /// <summary>White noise from a fixed seed, so every run synthesises the same sounds.</summary>
-internal struct NoiseSource
+public struct NoiseSource
 {
     private uint _state;
 

@@ -4,7 +4,7 @@ namespace JungleJaws.Engine.Audio.Synthesis;
 /// A sine of fixed pitch made by turning a point round a circle one step a sample: a few
 /// multiplications where a table lookup costs more, which matters over the many notes of a music bed.
 /// </summary>
-internal struct Oscillator
+public struct Oscillator
 {
     private readonly double _cos;
     private readonly double _sin;
@@ -32,7 +32,7 @@ internal struct Oscillator
 }
 
 /// <summary>A value that falls by a fixed factor every sample: an exponential decay without an exp a sample.</summary>
-internal struct DecayingGain
+public struct DecayingGain
 {
     private readonly float _factor;
 

@@ -1,7 +1,7 @@
 namespace JungleJaws.Engine.Audio.Synthesis;
 
 /// <summary>The small toolkit every synthesised sound is made with: a sine table, pitch, envelopes, levels.</summary>
-internal static class SynthMath
+public static class SynthMath
 {
     public const int SampleRate = 44100;
 

@@ -148,7 +148,7 @@ public static class MeshShapes
         builder.AddQuad(transform, Paint.Solid(color), doubleSided);
 
     /// <summary>The point at step <paramref name="i"/> of <paramref name="count"/> around the unit circle in XZ.</summary>
-    internal static Vector3 Ring(float i, int count)
+    public static Vector3 Ring(float i, int count)
     {
         float angle = MathF.Tau * i / count;
         return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));

@@ -1,0 +1,28 @@
+using JungleJaws.Engine.Audio;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Rendering;
+using JungleJaws.Engine.SceneData;
+using JungleJaws.Game.Content.Materials;
+using JungleJaws.Game.Content.Models;
+using JungleJaws.Game.Content.Sounds;
+
+namespace JungleJaws.Game.Content;
+
+/// <summary>
+/// Fills an engine with the game's content: its models, its sounds and its named materials, so scene files
+/// can name them. Every run and every test of the real content starts with this.
+/// </summary>
+public static class GameContent
+{
+    /// <summary>Registers everything into <paramref name="host"/>; returns the asset registry scene files read.</summary>
+    public static AssetRegistry Install(EngineHost host)
+    {
+        GameModels.Register(host.Models);
+        AudioClips.Register(host.Sounds);
+        var assets = host.GetService<AssetRegistry>() ?? new AssetRegistry();
+        host.Sounds.RegisterWith(assets);
+        GameMaterials.Register(assets);
+        host.SetService(assets);
+        return assets;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Core.Sequences;
+
+namespace JungleJaws.Game.World;
+
+/// <summary>
+/// A cut-scene bracket: from the first frame the player's assets and the UI are hidden while the
+/// cut-scene object plays for <see cref="times"/> seconds; then the cut-scene ends and the assets, the UI
+/// and the HUD come back.
+/// </summary>
+public sealed class TimeLine : Component
+{
+    public GameObject timeline = null!;
+
+    public GameObject[] playersAssetDisactive = [];
+
+    public GameObject ui = null!;
+
+    public GameObject HUD = null!;
+
+    public float times;
+
+    protected override void Start()
+    {
+        StartCoroutine(TimeLineStart());
+        foreach (var asset in playersAssetDisactive)
+            asset.SetActive(false);
+        ui.SetActive(false);
+    }
+
+    private IEnumerator TimeLineStart()
+    {
+        yield return new WaitForSeconds(times);
+        timeline.SetActive(false);
+        foreach (var asset in playersAssetDisactive)
+            asset.SetActive(true);
+        ui.SetActive(true);
+        HUD.SetActive(true);
+    }
+}
