@@ -1,5 +1,6 @@
 using JungleJaws.Engine.Audio;
 using JungleJaws.Engine.UI;
+using JungleJaws.Game.Content.Sounds;
 using JungleJaws.Game.Frontend;
 using JungleJaws.Game.Mission;
 
