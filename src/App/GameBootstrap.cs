@@ -44,7 +44,7 @@ public static class GameBootstrap
 
         try
         {
-            SceneFiles.Register(host.Scenes.Table, GameScenes.ContentRoot);
+            SceneFiles.Register(host.Scenes.Table, options.ContentRoot);
         }
         catch (SceneLoadException e)
         {

@@ -7,4 +7,9 @@ public static class GameScenes
     public const string StartScene = "Start";
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The content folder to take fonts or textures from: the run's own when it has that folder
+    /// (a small fixture usually has neither), else the build's.</summary>
+    public static string AssetRoot(LaunchOptions options, string folder) =>
+        Directory.Exists(Path.Combine(options.ContentRoot, folder)) ? options.ContentRoot : ContentRoot;
 }
