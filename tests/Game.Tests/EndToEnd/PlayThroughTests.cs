@@ -45,4 +45,11 @@ public class PlayThroughTests : IDisposable
         var failure = Play("time-runs-out.script", "JangleMode");
         Assert.True(failure is null, failure);
     }
+
+    [Fact]
+    public void ASeenOpeningIsSkippedWithEscapeWithoutPausing()
+    {
+        var failure = Play("skip-opening.script", "JangleMode");
+        Assert.True(failure is null, failure);
+    }
 }

@@ -50,6 +50,18 @@ public sealed class SequenceScheduler
         }
     }
 
+    /// <summary>True while a sequence of <paramref name="owner"/> started from the iterator method of that name runs.</summary>
+    public bool IsRunning(Component owner, string methodName)
+    {
+        foreach (var co in _running)
+        {
+            if (co.Status == CoroutineStatus.Running && co.Owner == owner && co.MethodName == methodName)
+                return true;
+        }
+
+        return false;
+    }
+
     internal void StopAll(Component owner)
     {
         foreach (var co in _running)
