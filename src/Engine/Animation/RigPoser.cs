@@ -7,10 +7,14 @@ namespace JungleJaws.Engine.Animation;
 /// Turns the named parts of a model for each animation state. Parts are found by the names the model
 /// library uses: "LegFL".."LegBR" for four legs, "LegL"/"LegR" and "ArmL"/"ArmR" for two, "Tail1".."TailN"
 /// (or "Tail") for a tail chain, "Jaw", "Head", "WingL"/"WingR", and "Body" or "Hips" as the root.
+/// Poses go through <see cref="MeshRenderer.SetPartPose"/>: into the part objects when the renderer has them.
 /// </summary>
 internal sealed class RigPoser
 {
     private const float Tau = MathF.PI * 2f;
+
+    /// <summary>How long a dead body takes to roll over and settle.</summary>
+    public const float DeadFallSeconds = 0.6f;
     private readonly MeshRenderer _renderer;
     private readonly int _root, _head, _jaw, _torso;
     private readonly int _legFL, _legFR, _legBL, _legBR, _legL, _legR, _armL, _armR, _wingL, _wingR;
@@ -45,7 +49,7 @@ internal sealed class RigPoser
 
     public void Pose(AnimationState state, float phase, float stateTime)
     {
-        var poses = _renderer.PartPoses;
+        var poses = _renderer;
         float cycle = phase * Tau;
         float stride = state switch
         {
@@ -98,26 +102,27 @@ internal sealed class RigPoser
         // The root rolls over and settles when dead; otherwise it bobs with the gait.
         if (state == AnimationState.Dead)
         {
-            float fall = MathF.Min(1f, stateTime / 0.6f);
+            float fall = MathF.Min(1f, stateTime / DeadFallSeconds);
             float eased = fall * fall * (3f - 2f * fall);
-            Set(poses, _root, Matrix4x4.CreateRotationZ(eased * MathF.PI * 0.5f));
+            Set(poses, _root, Rz(eased * MathF.PI * 0.5f));
         }
         else
         {
             float bob = stride * 0.04f * MathF.Abs(MathF.Sin(cycle));
-            Set(poses, _root, Matrix4x4.CreateTranslation(0f, bob, 0f));
+            Set(poses, _root, Quaternion.Identity, new Vector3(0f, bob, 0f));
         }
     }
 
-    private static Matrix4x4 Rx(float radians) => Matrix4x4.CreateRotationX(radians);
+    private static Quaternion Rx(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);
 
-    private static Matrix4x4 Ry(float radians) => Matrix4x4.CreateRotationY(radians);
+    private static Quaternion Ry(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians);
 
-    private static Matrix4x4 Rz(float radians) => Matrix4x4.CreateRotationZ(radians);
+    private static Quaternion Rz(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians);
 
-    private static void Set(Matrix4x4[] poses, int index, Matrix4x4 pose)
+    /// <summary>Poses a part through its renderer, which writes the part's object when it has one.</summary>
+    private static void Set(MeshRenderer renderer, int index, Quaternion turn, Vector3 offset = default)
     {
-        if (index >= 0 && index < poses.Length)
-            poses[index] = pose;
+        if (index >= 0)
+            renderer.SetPartPose(index, turn, offset);
     }
 }

@@ -36,7 +36,8 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float length => (float)_samples.Length / frequency;
 
-    public ReadOnlySpan<float> Samples => _samples;
+    /// <summary>The sample values, -1..1.</summary>
+    public ReadOnlySpan<float> SampleData => _samples;
 
     /// <summary>The samples as signed 16-bit values, made once on first use (what audio devices take).</summary>
     public ReadOnlySpan<short> ToPcm16()

@@ -22,6 +22,11 @@ public abstract class Component : EngineObject
     internal int UpdateSlot = -1;
     internal int LateUpdateSlot = -1;
 
+    // Set once the component starts a sequence or schedules a call, so destroying or deactivating the
+    // many that never do skips the scheduler.
+    internal bool HasSequences;
+    internal bool HasDelayedCalls;
+
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     public Transform transform => gameObject.transform;
@@ -68,6 +73,8 @@ public abstract class Component : EngineObject
         Started = false;
         UpdateSlot = -1;
         LateUpdateSlot = -1;
+        HasSequences = false;
+        HasDelayedCalls = false;
         IsDestroyed = false;
         _gameObject = null;
     }

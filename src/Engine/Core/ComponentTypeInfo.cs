@@ -12,11 +12,18 @@ internal sealed class ComponentTypeInfo
     {
         HasUpdate = Overrides(type, nameof(Component.Update));
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        Companions = type.GetCustomAttributes<RequireComponentAttribute>(inherit: true).Select(a => a.Companion).Distinct().ToArray();
+        SinglePerObject = type.IsDefined(typeof(DisallowMultipleComponentAttribute), inherit: true);
     }
 
     public bool HasUpdate { get; }
 
     public bool HasLateUpdate { get; }
+
+    /// <summary>Components this type needs on its object, added before it when missing.</summary>
+    public Type[] Companions { get; }
+
+    public bool SinglePerObject { get; }
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
 

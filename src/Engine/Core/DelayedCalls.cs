@@ -27,6 +27,7 @@ public sealed class DelayedCalls
             return;
         }
 
+        target.HasDelayedCalls = true;
         _calls.Add(new Call(target, methodName, info, _host.Clock.Time + Math.Max(0f, delaySeconds)));
     }
 

@@ -92,12 +92,23 @@ public sealed class GameObject : EngineObject
         OnHierarchyActivityMayHaveChanged(wasActive);
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    /// <summary>Adds a new <typeparamref name="T"/>, after the companions it requires; for a type allowed once
+    /// per object, the one already there.</summary>
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type", nameof(type));
+        var info = ComponentTypeInfo.Of(type);
+        if (info.SinglePerObject && GetComponent(type) is { } existing)
+            return existing;
+        foreach (var companion in info.Companions)
+        {
+            if (GetComponent(companion) is null)
+                AddComponent(companion);
+        }
+
         return AddComponent((Component)Activator.CreateInstance(type)!);
     }
 

@@ -1,3 +1,5 @@
+using JungleJaws.Engine.Core.Scenes;
+
 namespace JungleJaws.Engine.Core;
 
 /// <summary>
@@ -14,6 +16,10 @@ public sealed class Lifecycle
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<(EngineObject Target, double Due)> _destroyQueue = new();
+    private readonly List<EngineObject> _dueNow = new();
+    private readonly HashSet<Scene> _scenesLosingRoots = new();
+    private readonly HashSet<Transform> _parentsLosingChildren = new();
+    private bool _sequenceOwnersDestroyed;
     private readonly List<Component> _walk = new();
     internal readonly UpdateList Updates = new(late: false);
     internal readonly UpdateList LateUpdates = new(late: true);
@@ -40,8 +46,14 @@ public sealed class Lifecycle
     /// <summary>Frame step 3: creation, then enabling, of new components; then before-first-frame calls.</summary>
     internal void RunCreationPoint()
     {
-        for (int round = 0; round < 64 && _pending.Count > 0; round++)
+        for (int round = 0; _pending.Count > 0; round++)
         {
+            if (round == MaxCreationRounds)
+            {
+                ReportUnsettled("created", _pending);
+                break;
+            }
+
             _creationBatch.Clear();
             _creationBatch.AddRange(_pending);
             _pending.Clear();
@@ -59,8 +71,14 @@ public sealed class Lifecycle
                 TryEnable(c);
         }
 
-        for (int round = 0; round < 64 && _startQueue.Count > 0; round++)
+        for (int round = 0; _startQueue.Count > 0; round++)
         {
+            if (round == MaxCreationRounds)
+            {
+                ReportUnsettled("started", _startQueue);
+                break;
+            }
+
             _startBatch.Clear();
             _startBatch.AddRange(_startQueue);
             _startQueue.Clear();
@@ -72,6 +90,16 @@ public sealed class Lifecycle
                 Guard(c, "Start", static x => x.Start());
             }
         }
+    }
+
+    /// <summary>Components that keep adding components while they wake would loop forever; after this many
+    /// rounds the rest waits for the next frame, and the log says so.</summary>
+    internal const int MaxCreationRounds = 64;
+
+    private void ReportUnsettled(string what, List<Component> waiting)
+    {
+        var first = waiting[0];
+        _host.Log.Error($"{waiting.Count} component(s) still waiting to be {what} after {MaxCreationRounds} rounds (first: {first.name}: {first.GetType().Name}); they go on next frame");
     }
 
     internal void HierarchyActivated(GameObject root)
@@ -94,7 +122,8 @@ public sealed class Lifecycle
         var batch = _walk.ToArray();
         foreach (var c in batch)
         {
-            _host.Sequences.StopAll(c);
+            if (c.HasSequences)
+                _host.Sequences.StopAll(c);
             TryDisable(c);
         }
     }
@@ -119,18 +148,51 @@ public sealed class Lifecycle
         if (_destroyQueue.Count == 0)
             return;
         double now = _host.Clock.Time;
-        for (int i = 0; i < _destroyQueue.Count; i++)
+        // Due entries are taken out in one compacting pass (one removal each would be quadratic when
+        // thousands go in one frame) and destroyed in the order they were scheduled; a pass repeats for
+        // destroys that an OnDestroy scheduled meanwhile.
+        while (true)
         {
-            var (target, due) = _destroyQueue[i];
-            if (due > now)
-                continue;
-            _destroyQueue.RemoveAt(i);
-            i--;
-            DestroyNow(target);
+            int kept = 0;
+            for (int i = 0; i < _destroyQueue.Count; i++)
+            {
+                var entry = _destroyQueue[i];
+                if (entry.Due > now)
+                    _destroyQueue[kept++] = entry;
+                else
+                    _dueNow.Add(entry.Target);
+            }
+
+            _destroyQueue.RemoveRange(kept, _destroyQueue.Count - kept);
+            if (_dueNow.Count == 0)
+                return;
+            foreach (var target in _dueNow)
+                DestroyOne(target);
+            _dueNow.Clear();
+            SettleDestroyed();
         }
     }
 
     internal void DestroyNow(EngineObject target)
+    {
+        DestroyOne(target);
+        SettleDestroyed();
+    }
+
+    /// <summary>Destroys every object of a scene that is going away; its root list is dropped whole.</summary>
+    internal void DestroySceneObjects(Scene scene)
+    {
+        foreach (var root in scene.RootObjects.ToArray())
+        {
+            if (!root.IsDestroyed)
+                DestroyObject(root, detach: false);
+        }
+
+        scene.ClearRoots();
+        SettleDestroyed();
+    }
+
+    private void DestroyOne(EngineObject target)
     {
         if (target.IsDestroyed)
             return;
@@ -158,15 +220,36 @@ public sealed class Lifecycle
             DestroyComponent(c);
         if (detach)
         {
-            go.DetachFromSceneRoots();
+            // Lists of roots, children and tags drop their destroyed members once, when the batch of
+            // destroys is done: one removal each would rescan them for every object of a mass destroy.
+            if (go.transform.parent is { } parent)
+                _parentsLosingChildren.Add(parent);
+            else
+                _scenesLosingRoots.Add(go.scene.ForgetDestroyedRoot(go));
             go.transform.DetachForDestroy();
+        }
+    }
+
+    private void SettleDestroyed()
+    {
+        foreach (var scene in _scenesLosingRoots)
+            scene.DropDestroyedRoots();
+        _scenesLosingRoots.Clear();
+        foreach (var parent in _parentsLosingChildren)
+            parent.DropDetachedChildren();
+        _parentsLosingChildren.Clear();
+        _host.Tags.DropDestroyed();
+        if (_sequenceOwnersDestroyed)
+        {
+            _sequenceOwnersDestroyed = false;
+            _host.Sequences.StopOwnedByDestroyed();
         }
     }
 
     private void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
-        _host.Tags.Unregister(go);
+        _host.Tags.ForgetDestroyed(go);
         foreach (var child in go.transform.children)
             MarkDestroyed(child.gameObject);
     }
@@ -176,8 +259,9 @@ public sealed class Lifecycle
         if (c.IsDestroyed)
             return;
         TryDisable(c);
-        _host.Sequences.StopAll(c);
-        _host.DelayedCalls.CancelAll(c);
+        _sequenceOwnersDestroyed |= c.HasSequences;
+        if (c.HasDelayedCalls)
+            _host.DelayedCalls.CancelAll(c);
         bool wasAwake = c.State == ComponentState.Awake;
         c.IsDestroyed = true;
         if (wasAwake)

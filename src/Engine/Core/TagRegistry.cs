@@ -23,6 +23,28 @@ public sealed class TagRegistry
             list.Remove(go);
     }
 
+    private readonly HashSet<string> _losingMembers = new(StringComparer.Ordinal);
+
+    /// <summary>A destroyed object is never found (see <see cref="IsFindable"/>); its list drops it at <see cref="DropDestroyed"/>.</summary>
+    internal void ForgetDestroyed(GameObject go)
+    {
+        if (go.tag != GameObject.Untagged)
+            _losingMembers.Add(go.tag);
+    }
+
+    internal void DropDestroyed()
+    {
+        if (_losingMembers.Count == 0)
+            return;
+        foreach (var tag in _losingMembers)
+        {
+            if (_byTag.TryGetValue(tag, out var list))
+                list.RemoveAll(static go => go.IsDestroyed);
+        }
+
+        _losingMembers.Clear();
+    }
+
     /// <summary>Fills <paramref name="results"/> with the live, active objects of a tag in loaded scenes; never allocates.</summary>
     public void GetActive(string tag, List<GameObject> results)
     {

@@ -198,11 +198,10 @@ public sealed class Transform
     /// <summary>The names from the scene root down to this object, joined by slashes.</summary>
     public string Path => parent is null ? name : parent.Path + "/" + name;
 
-    internal void DetachForDestroy()
-    {
-        parent?._children.Remove(this);
-        parent = null;
-    }
+    /// <summary>Cuts a destroyed object from its parent; the parent's list drops it at <see cref="DropDetachedChildren"/>.</summary>
+    internal void DetachForDestroy() => parent = null;
+
+    internal void DropDetachedChildren() => _children.RemoveAll(c => c.parent != this);
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 

@@ -23,7 +23,7 @@ public sealed class DirectionalLight : Component
     public Color32 groundAmbientColor = Color32.FromHex("4A4A34");
 
     /// <summary>The unit direction the light travels; straight down when <see cref="direction"/> is zero.</summary>
-    public Vector3 Direction => direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+    public Vector3 UnitDirection => direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
 
     protected internal override void OnEnable() => RenderWorld.Add(RenderWorld.Of(Engine).Lights, this);
 

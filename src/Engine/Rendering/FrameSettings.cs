@@ -15,7 +15,7 @@ internal static class FrameSettings
         frame.FarPlane = camera?.farClipPlane ?? 0f;
 
         var sun = world.Sun ?? NoSun;
-        frame.SunDirection = sun.Direction;
+        frame.SunDirection = sun.UnitDirection;
         frame.SunColor = Rgb(sun.color) * sun.intensity;
         frame.AmbientSky = Rgb(sun.ambientColor);
         frame.AmbientGround = Rgb(sun.groundAmbientColor);

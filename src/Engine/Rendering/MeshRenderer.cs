@@ -8,6 +8,9 @@ namespace JungleJaws.Engine.Rendering;
 /// animation through <see cref="PartPoses"/>. Copies of one model draw together in one call, at rest as
 /// one merged mesh, posed with every copy's part matrices. Beyond <see cref="lodDistance"/> the distant
 /// version is drawn when there is one.
+/// With <see cref="partObjects"/> set, each named part of the model also gets a child object of that name
+/// (nested like the model, at the part's pivot): animation writes the part's pose into its transform, the
+/// drawing reads it back, and anything may move it or hang things under it — <c>GetPart("Head")</c>.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
@@ -30,8 +33,12 @@ public sealed class MeshRenderer : Component
 
     public Material? sharedMaterial;
 
+    /// <summary>Give each part of <see cref="model"/> a child object whose transform is the part's pose.</summary>
+    public bool partObjects;
+
     private Material? _ownMaterial;
     private Matrix4x4[]? _partPoses;
+    private Transform[]? _partTransforms;
     private int _cachedVersion = -1;
     private object? _cachedShape;
     private Matrix4x4 _world;
@@ -79,8 +86,52 @@ public sealed class MeshRenderer : Component
         int index = model?.IndexOf(partName) ?? -1;
         if (index < 0)
             return false;
-        PartPoses[index] = Matrix4x4.CreateFromQuaternion(localRotation);
+        SetPartPose(index, localRotation, Vector3.Zero);
         return true;
+    }
+
+    /// <summary>The object standing for the named part, when <see cref="partObjects"/> made them; else null.</summary>
+    public Transform? GetPart(string partName)
+    {
+        int index = model?.IndexOf(partName) ?? -1;
+        return index >= 0 && PartTransformAt(index) is { } t ? t : null;
+    }
+
+    /// <summary>Poses part <paramref name="index"/>: a turn about its pivot and an offset from it, in its
+    /// parent's space. Written into the part's object when it has one, else into <see cref="PartPoses"/>.</summary>
+    public void SetPartPose(int index, Quaternion rotation, Vector3 offset)
+    {
+        if (model is null || index < 0 || index >= model.Parts.Count)
+            return;
+        if (PartTransformAt(index) is { } part)
+        {
+            part.localRotation = rotation;
+            part.localPosition = model.Parts[index].Pivot + offset;
+            return;
+        }
+
+        PartPoses[index] = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(offset);
+    }
+
+    /// <summary>Reads the part objects' transforms into <see cref="PartPoses"/> (before drawing).</summary>
+    internal void ReadPartObjects()
+    {
+        if (_partTransforms is null || model is null || _partTransforms.Length != model.Parts.Count)
+            return;
+        var poses = PartPoses;
+        for (int i = 0; i < _partTransforms.Length; i++)
+        {
+            var part = _partTransforms[i];
+            poses[i] = part.gameObject.IsDestroyed ? Matrix4x4.Identity : ModelPartObjects.PoseOf(part, model.Parts[i].Pivot);
+        }
+    }
+
+    private Transform? PartTransformAt(int index)
+    {
+        if (_partTransforms is null || index >= _partTransforms.Length)
+            return null;
+        var t = _partTransforms[index];
+        return t.gameObject.IsDestroyed ? null : t;
     }
 
     /// <summary>True when some part is turned away from its rest pose.</summary>
@@ -142,6 +193,9 @@ public sealed class MeshRenderer : Component
                 Engine.Log.Error($"{name}: MeshRenderer has no model named '{modelName}'");
             }
         }
+
+        // A copy made from a template holds the template's part objects; its own are found again by name.
+        _partTransforms = partObjects && model is not null ? ModelPartObjects.Build(this, model) : null;
     }
 
     protected internal override void OnEnable() => RenderWorld.Add(RenderWorld.Of(Engine).Renderers, this);

@@ -78,6 +78,7 @@ internal sealed class RenderFrameBuilder
         var model = far && renderer.lod1Model is not null ? renderer.lod1Model : renderer.model;
         if (model is not null)
         {
+            renderer.ReadPartObjects();
             if (renderer.IsPosed && model.Parts.Count == renderer.PartPoses.Length)
                 AddPosedModel(frame, model, renderer.PartPoses, world, material, distanceSquared);
             else

@@ -7,7 +7,7 @@ public sealed class Button : Selectable
 {
     public ActionList onClick = new();
 
-    internal override void Activate()
+    public override void Activate()
     {
         if (IsInteractable())
             onClick.Invoke();

@@ -8,6 +8,7 @@ namespace JungleJaws.Engine.UI;
 /// kept as floats so animations that read back what they wrote see the same value; <see cref="color"/>
 /// is its 8-bit view.
 /// </summary>
+[RequireComponent(typeof(RectTransform))]
 public abstract class Graphic : Component
 {
     private Vector4 _rgba = Vector4.One;
@@ -37,15 +38,8 @@ public abstract class Graphic : Component
 
     public void SetColor(float red, float green, float blue, float alphaValue) => rgba = new Vector4(red, green, blue, alphaValue);
 
-    public RectTransform rectTransform
-    {
-        get
-        {
-            if (!_rectTransform.IsLive())
-                _rectTransform = gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
-            return _rectTransform!;
-        }
-    }
+    /// <summary>The element's rectangle, added with it.</summary>
+    public RectTransform rectTransform => _rectTransform.IsLive() ? _rectTransform! : _rectTransform = RectTransform.Of(this);
 
     /// <summary>Set by a toggle for its checkmark: the graphic stays enabled but it and its children are not drawn.</summary>
     internal bool HiddenByOwner { get; set; }

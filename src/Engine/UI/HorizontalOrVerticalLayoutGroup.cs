@@ -10,6 +10,7 @@ namespace JungleJaws.Engine.UI;
 /// flexible); without it children keep their size and are only placed. First compute the input for an
 /// axis, then set the layout for it; the UI systems do both every frame.
 /// </summary>
+[RequireComponent(typeof(RectTransform))]
 public abstract class HorizontalOrVerticalLayoutGroup : Component
 {
     private readonly Vector3[] _totals = new Vector3[2];
@@ -26,7 +27,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : Component
 
     protected abstract bool IsVertical { get; }
 
-    public RectTransform rectTransform => _rectTransform.IsLive() ? _rectTransform! : _rectTransform = gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public RectTransform rectTransform => _rectTransform.IsLive() ? _rectTransform! : _rectTransform = RectTransform.Of(this);
 
     public float minWidth => _totals[0].X;
     public float preferredWidth => _totals[0].Y;

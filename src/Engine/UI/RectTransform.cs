@@ -10,8 +10,14 @@ namespace JungleJaws.Engine.UI;
 /// the element's size minus the anchors' span. Scale and rotation are those of the object's transform.
 /// All values are in canvas units, y up.
 /// </summary>
+[DisallowMultipleComponent]
 public sealed class RectTransform : Component
 {
+    /// <summary>The rectangle of the element that <paramref name="part"/> belongs to; it was added with the part.</summary>
+    internal static RectTransform Of(Component part)
+        => part.gameObject.GetComponent<RectTransform>()
+           ?? throw new InvalidOperationException($"{part.name}: {part.GetType().Name} has no RectTransform (it was destroyed)");
+
     public Vector2 anchorMin = new(0.5f, 0.5f);
     public Vector2 anchorMax = new(0.5f, 0.5f);
     public Vector2 pivot = new(0.5f, 0.5f);

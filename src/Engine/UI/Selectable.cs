@@ -8,6 +8,7 @@ namespace JungleJaws.Engine.UI;
 /// its target graphic (normally the graphic on its own object): normal, hovered, pressed, focused or
 /// disabled. The tint multiplies the graphic's colour when drawn; the graphic's own colour is untouched.
 /// </summary>
+[RequireComponent(typeof(RectTransform))]
 public abstract class Selectable : Component
 {
     private RectTransform? _rectTransform;
@@ -32,21 +33,14 @@ public abstract class Selectable : Component
     public Color32 selectedColor = new(240, 240, 240);
     public Color32 disabledColor = new(190, 190, 190, 140);
 
-    internal bool IsPointerInside { get; set; }
+    public bool IsPointerInside { get; internal set; }
 
-    internal bool IsPointerDown { get; set; }
+    public bool IsPointerDown { get; internal set; }
 
-    internal bool HasFocus { get; set; }
+    public bool HasFocus { get; internal set; }
 
-    public RectTransform rectTransform
-    {
-        get
-        {
-            if (!_rectTransform.IsLive())
-                _rectTransform = gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
-            return _rectTransform!;
-        }
-    }
+    /// <summary>The element's rectangle, added with it.</summary>
+    public RectTransform rectTransform => _rectTransform.IsLive() ? _rectTransform! : _rectTransform = RectTransform.Of(this);
 
     /// <summary>Accepts the pointer and focus now: interactable, enabled and on an active object.</summary>
     public bool IsInteractable() => interactable && enabled && !IsDestroyed && gameObject.activeInHierarchy;
@@ -77,11 +71,14 @@ public abstract class Selectable : Component
 
     public Graphic? ResolvedTargetGraphic => targetGraphic.IsLive() ? targetGraphic : gameObject.GetComponent<Graphic>();
 
-    /// <summary>What a click, Enter or the gamepad's confirm button does.</summary>
-    internal abstract void Activate();
+    /// <summary>What a click, Enter or the gamepad's confirm button does. A widget of the game (a shop card, a
+    /// level button) derives from <see cref="Selectable"/> and overrides this; it should do nothing while
+    /// <see cref="IsInteractable"/> is false.</summary>
+    public abstract void Activate();
 
-    /// <summary>An arrow or D-pad press while focused; true when the element used it (a slider moves).</summary>
-    internal virtual bool Nudge(Vector2 direction) => false;
+    /// <summary>An arrow or D-pad press while focused; true when the element used it (a slider moves), false to
+    /// let focus move on.</summary>
+    public virtual bool Nudge(Vector2 direction) => false;
 
     protected internal override void OnDisable()
     {

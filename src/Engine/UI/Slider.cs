@@ -48,11 +48,11 @@ public sealed class Slider : Selectable
 
     private bool IsReversed => direction is Direction.RightToLeft or Direction.TopToBottom;
 
-    internal override void Activate()
+    public override void Activate()
     {
     }
 
-    internal override bool Nudge(Vector2 step)
+    public override bool Nudge(Vector2 step)
     {
         float along = IsHorizontal ? step.X : step.Y;
         if (along == 0f || !IsInteractable())

@@ -23,7 +23,7 @@ public sealed class Toggle : Selectable
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    internal override void Activate()
+    public override void Activate()
     {
         if (IsInteractable())
             isOn = !isOn;

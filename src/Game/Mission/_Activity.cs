@@ -87,6 +87,20 @@ public sealed class _Activity : Component
         StartCoroutine(PlayerCamera_());
     }
 
+    /// <summary>True from <see cref="TimeLineStart"/> until the opening's end.</summary>
+    public bool openingPlaying => gameObject.activeInHierarchy && Engine.Sequences.IsRunning(this, nameof(ForPanelFalse));
+
+    /// <summary>Ends a playing opening now, in the state its natural end leaves: cut-scene hidden, HUD, objective
+    /// panel, player camera and dark flash shown, and no camera switch still to come.</summary>
+    public void SkipOpening()
+    {
+        if (!openingPlaying)
+            return;
+        StopCoroutine(nameof(ForPanelFalse));
+        StopCoroutine(nameof(PlayerCamera_));
+        EndOpening();
+    }
+
     public void Add()
     {
         requertTaget++;
@@ -108,6 +122,11 @@ public sealed class _Activity : Component
     private IEnumerator ForPanelFalse()
     {
         yield return new WaitForSeconds(timeLineTime_);
+        EndOpening();
+    }
+
+    private void EndOpening()
+    {
         var controller = GameManager.Instance!;
         timeLine_.SetActive(false);
         hud.SetActive(true);

@@ -101,6 +101,78 @@ public class LifecycleTests
         Assert.Empty(GameObject.FindGameObjectsWithTag("Danger"));
     }
 
+    [Fact]
+    public void DueDestroysGoInTheOrderScheduledAndTheRestKeepTheirTurn()
+    {
+        using var t = new TestEngine();
+        var journal = new List<string>();
+        var delays = new[] { 0f, 1f, 0f, 0.5f, 0f, 1f };
+        var objects = new List<Recorder>();
+        var swarm = new GameObject("Swarm");
+        for (int i = 0; i < delays.Length; i++)
+        {
+            var r = new GameObject("O" + i) { tag = "Fish" }.AddComponent<Recorder>();
+            if (i % 3 != 0)
+                r.transform.SetParent(swarm.transform);
+            r.Journal = journal;
+            r.Label = "o" + i;
+            objects.Add(r);
+        }
+
+        t.Frames(1);
+        var chained = new GameObject("Chained").AddComponent<DestroyOnDestroy>();
+        chained.Next = new GameObject("Next");
+        t.Frames(1);
+        journal.Clear();
+        for (int i = 0; i < delays.Length; i++)
+            GameObject.Destroy(objects[i].gameObject, delays[i]);
+        GameObject.Destroy(chained.gameObject);
+
+        var swimming = objects[4].StartCoroutine(Ticker(() => { }));
+        t.Frames(1);
+        Assert.Equal(new[] { "o0.OnDestroy", "o2.OnDestroy", "o4.OnDestroy" }, journal.Where(j => j.EndsWith("OnDestroy")));
+        Assert.Equal(new[] { "O1", "O5" }, swarm.transform.children.Select(c => c.name));
+        Assert.Equal(new[] { "O3" }, t.Scene.RootObjects.Where(r => r.name.StartsWith('O')).Select(r => r.name));
+        Assert.Equal(new[] { "O1", "O3", "O5" }, GameObject.FindGameObjectsWithTag("Fish").Select(f => f.name));
+        Assert.Equal(JungleJaws.Engine.Core.Sequences.CoroutineStatus.Stopped, swimming.Status);
+        Assert.False(chained.Next.IsLive()); // scheduled by an OnDestroy while flushing, due at once: same frame
+        t.Frames(28);
+        Assert.Equal(new[] { true, true, true }, new[] { 1, 3, 5 }.Select(i => objects[i].IsLive()));
+        t.Frames(2);
+        Assert.Equal(new[] { true, false, true }, new[] { 1, 3, 5 }.Select(i => objects[i].IsLive()));
+        t.Frames(30);
+        Assert.All(objects, o => Assert.False(o.IsLive()));
+    }
+
+    [Fact]
+    public void ComponentsThatKeepAddingComponentsAreCutOffLoggedAndResumedNextFrame()
+    {
+        using var t = new TestEngine();
+        var chain = new GameObject("Chain");
+        chain.AddComponent<AddsAnotherOnAwake>();
+
+        t.Frames(1);
+        var woken = chain.Components.Count(c => c.isActiveAndEnabled);
+        Assert.Equal(Lifecycle.MaxCreationRounds, woken);
+        var error = Assert.Single(t.Log.Errors);
+        Assert.Contains("1 component(s) still waiting to be created after 64 rounds (first: Chain: AddsAnotherOnAwake)", error);
+
+        t.Frames(1);
+        Assert.Equal(2 * Lifecycle.MaxCreationRounds, chain.Components.Count(c => c.isActiveAndEnabled));
+    }
+
+    private sealed class AddsAnotherOnAwake : Component
+    {
+        protected internal override void Awake() => gameObject.AddComponent<AddsAnotherOnAwake>();
+    }
+
+    private sealed class DestroyOnDestroy : Component
+    {
+        public GameObject Next = null!;
+
+        protected internal override void OnDestroy() => GameObject.Destroy(Next);
+    }
+
     private static System.Collections.IEnumerator Ticker(Action tick)
     {
         while (true)

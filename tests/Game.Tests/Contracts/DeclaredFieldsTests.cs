@@ -1,7 +1,10 @@
 using System.Reflection;
 using JungleJaws.Game.Frontend;
 using JungleJaws.Game.Mission;
+using JungleJaws.Game.UiAnimation;
 using JungleJaws.Game.World;
+using JungleJaws.Game.World.Civilians;
+using JungleJaws.Game.World.Player;
 
 namespace JungleJaws.Game.Tests.Contracts;
 
@@ -38,10 +41,20 @@ public sealed class DeclaredFieldsTests
         { typeof(AutoRotate), "rotationSpeed" },
         { typeof(Rotateobject), "speed" },
         { typeof(FogControl), "FadeSpeed Rate fog cam" },
+        { typeof(SOAnimationPresets), "useAlphaAnimation alphaDelay alphaDuration delayPerElementAlpha curveAlpha usePositionAnimation positionDelay positionDuration delayPerElementPosition offsetPosition curvePosition useScaleAnimation scaleDelay scaleDuration delayPerElementScale offsetScale curveScale useRotationAnimation rotationDelay rotationDuration delayPerElementRotation offsetRotation curveRotation autoTrigger autoTriggerTimer name" },
+        { typeof(UIAutoAnimation), "animationEntrancePresets animationExitPresets unscaledTime componentList rectTransformList layoutGroupList originalAlpha originalPosition originalScale originalRotation _collected _enteredThisActivation" },
         { typeof(LoadindNew), "loadingPanel fill sceneName time_ ActiveLoadingPanel" },
         { typeof(_SceneLoader), "loadingVariables additiveSceneName" },
         { typeof(loadingVar), "currentScene previousScene nextScene Panel Fill" },
         { typeof(Additive), "additiveScene" },
+        { typeof(CivilianRandomNav), "Idle Walk Run Talk isDead sound_ walkSpeed runSpeed detectionRange wanderRadius idleTimeAtPoint newParent agent animator isIdling isRunningAway alertSound hasPlayedAlertSound mountItem_ pause" },
+        { typeof(OnRoad_), "Idle Walk Run Talk isDead sound_ walkSpeed runSpeed detectionRange idleTimeAtPoint newParent waypoints loop agent animator isIdling isRunningAway currentWaypointIndex alertSound hasPlayedAlertSound mountItem_ pause" },
+        { typeof(Lad_Civilains), "isDead animator sound_" },
+        { typeof(PlayerLookAtEnemy), "Enemy rotationSpeed lookAtDistance isInCombat lookAtOffset currentEnemy originalRotation wasInCombat _found" },
+        { typeof(SpeedOn), "events IsRun btn_run btn_walk animationStatte playerAnimation" },
+        { typeof(Eventa), "onTriggerEnterEvent onDisableEvent" },
+        { typeof(EnableRagdoll), "head leftHand rightHand leftFoot rightFoot" },
+        { typeof(RagdollFollower), "head leftHand rightHand leftFoot rightFoot ragdollBodies animator" },
         { typeof(_CharacterSelection), "previousSceneName nextSceneName loadingScreen asyncOperation" },
     };
 
@@ -75,8 +88,20 @@ public sealed class DeclaredFieldsTests
         Assert.Equal((0.5f, 2f), (new ArrowMovement().moveDistance, new ArrowMovement().moveSpeed));
         Assert.Equal(new System.Numerics.Vector3(0f, 100f, 0f), new AutoRotate().rotationSpeed);
         Assert.Equal(10f, new FogControl().FadeSpeed);
+        var preset = new SOAnimationPresets();
+        Assert.Equal((true, true, true, false), (preset.useAlphaAnimation, preset.usePositionAnimation, preset.useScaleAnimation, preset.useRotationAnimation));
+        Assert.Equal((0.5f, 0.2f, 5f, AutoTrigger.DoNothing), (preset.alphaDuration, preset.delayPerElementAlpha, preset.autoTriggerTimer, preset.autoTrigger));
+        Assert.Equal((0.5f, 0.156f), (preset.curveAlpha.Evaluate(0.5f), MathF.Round(preset.curvePosition.Evaluate(0.25f), 3)));
         var loader = new loadingVar();
         Assert.Equal(("", "", ""), (loader.currentScene, loader.previousScene, loader.nextScene));
         Assert.Equal("", new Additive().additiveScene);
+        var wanderer = new CivilianRandomNav();
+        Assert.Equal((true, false, false, false, 2f, 5f, 10f, 10f, 2f), (wanderer.Idle, wanderer.Walk, wanderer.Run, wanderer.Talk, wanderer.walkSpeed, wanderer.runSpeed, wanderer.detectionRange, wanderer.wanderRadius, wanderer.idleTimeAtPoint));
+        var walker = new OnRoad_();
+        Assert.Equal((true, 2f, 5f, 10f, 2f, true), (walker.Idle, walker.walkSpeed, walker.runSpeed, walker.detectionRange, walker.idleTimeAtPoint, walker.loop));
+        var facing = new PlayerLookAtEnemy();
+        Assert.Equal((0, 10f, 5f, false, System.Numerics.Vector3.Zero), (facing.Enemy, facing.rotationSpeed, facing.lookAtDistance, facing.isInCombat, facing.lookAtOffset));
+        Assert.Equal(["Idel", "Walk", "Run", "Swim", "Hit"], new SpeedOn().playerAnimation);
+        Assert.Equal([0, 1, 2, 3, 4], Enum.GetValues<SpeedOn.AnimationStatte>().Select(v => (int)v));
     }
 }

@@ -42,6 +42,21 @@ public sealed class Scene
             _roots.RemoveAt(_roots.LastIndexOf(go));
     }
 
+    /// <summary>A destroyed root leaves the set now and the list at <see cref="DropDestroyedRoots"/>.</summary>
+    internal Scene ForgetDestroyedRoot(GameObject go)
+    {
+        _rootSet.Remove(go);
+        return this;
+    }
+
+    internal void DropDestroyedRoots() => _roots.RemoveAll(r => !_rootSet.Contains(r));
+
+    internal void ClearRoots()
+    {
+        _roots.Clear();
+        _rootSet.Clear();
+    }
+
     /// <summary>An object by its path from a root ("Canvas/WinPanel"), inactive ones included.</summary>
     public GameObject? Find(string path)
     {

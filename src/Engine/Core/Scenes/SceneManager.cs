@@ -237,8 +237,7 @@ public sealed class SceneManager
 
     private void DestroyAll(Scene scene)
     {
-        foreach (var root in scene.RootObjects.ToArray())
-            _host.Lifecycle.DestroyNow(root);
+        _host.Lifecycle.DestroySceneObjects(scene);
         scene.PendingComponents.Clear();
     }
 

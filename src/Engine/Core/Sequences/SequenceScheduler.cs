@@ -27,6 +27,7 @@ public sealed class SequenceScheduler
             return co;
         }
 
+        owner.HasSequences = true;
         _running.Add(co);
         Advance(co);
         return co;
@@ -49,11 +50,33 @@ public sealed class SequenceScheduler
         }
     }
 
+    /// <summary>True while a sequence of <paramref name="owner"/> started from the iterator method of that name runs.</summary>
+    public bool IsRunning(Component owner, string methodName)
+    {
+        foreach (var co in _running)
+        {
+            if (co.Status == CoroutineStatus.Running && co.Owner == owner && co.MethodName == methodName)
+                return true;
+        }
+
+        return false;
+    }
+
     internal void StopAll(Component owner)
     {
         foreach (var co in _running)
         {
             if (co.Owner == owner)
+                Stop(co);
+        }
+    }
+
+    /// <summary>Stops, in one pass, the sequences of every component destroyed since the last call.</summary>
+    internal void StopOwnedByDestroyed()
+    {
+        foreach (var co in _running)
+        {
+            if (co.Owner.IsDestroyed)
                 Stop(co);
         }
     }

@@ -26,9 +26,9 @@ public sealed class AudioClipsTests
 
         Assert.Equal(name, clip.name);
         Assert.InRange(clip.length, shortest, longest);
-        Assert.Equal(clip.samples, clip.Samples.Length);
+        Assert.Equal(clip.samples, clip.SampleData.Length);
         float peak = 0f;
-        foreach (var sample in clip.Samples)
+        foreach (var sample in clip.SampleData)
         {
             Assert.True(float.IsFinite(sample), $"{name} has a sample that is not a number");
             peak = MathF.Max(peak, MathF.Abs(sample));
@@ -43,7 +43,7 @@ public sealed class AudioClipsTests
     public void EffectsEndInSilenceSoTheyNeverCutOffWithAClick()
     {
         foreach (var name in AudioClips.Names.Where(n => !n.StartsWith("music", StringComparison.Ordinal)))
-            Assert.True(MathF.Abs(AudioClips.Get(name)!.Samples[^1]) < 1e-3f, name);
+            Assert.True(MathF.Abs(AudioClips.Get(name)!.SampleData[^1]) < 1e-3f, name);
     }
 
     [Fact]
