@@ -46,6 +46,7 @@ internal static class RaylibInput
     public static void Poll(InputState input)
     {
         input.NextFrame();
+        ApplyCursorCapture(input.CursorCaptured && Raylib.IsWindowFocused());
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (var (key, device) in Keys)
             input.SetKey(key, Raylib.IsKeyDown(device));
@@ -62,6 +63,16 @@ internal static class RaylibInput
             input.SetGamepadButton(button, pad && Raylib.IsGamepadButtonDown(Gamepad, device));
         foreach (var (axis, device) in PadAxes)
             input.SetGamepadAxis(axis, pad ? Raylib.GetGamepadAxisMovement(Gamepad, device) : 0f);
+    }
+
+    private static void ApplyCursorCapture(bool captured)
+    {
+        if (captured == Raylib.IsCursorHidden())
+            return;
+        if (captured)
+            Raylib.DisableCursor();
+        else
+            Raylib.EnableCursor();
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
