@@ -7,6 +7,7 @@ namespace JungleJaws.Engine.Animation;
 /// An animation controller driven by named boolean parameters ("Idle", "Walk", "Run", "Talk", "Swim",
 /// "Bite", "Hit", "Attack", "Dead"). It poses the parts of the model drawn on its object (or a child) by
 /// name — legs, arms, tail chain, jaw, wings — with procedural gaits. Disabling it freezes the pose.
+/// Its <see cref="events"/> call methods of the object's components at moments of a state's cycle.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -17,12 +18,21 @@ public sealed class Animator : Component
     private AnimationState _state = AnimationState.Idle;
     private float _stateTime;
     private float _phase;
+    private float _statePhase;
+    private bool _entered;
+    private HashSet<AnimationEvent>? _unheard;
 
     /// <summary>Playback speed multiplier.</summary>
     public float speed = 1f;
 
     /// <summary>The renderer whose parts are posed; found on the object or its children when empty.</summary>
     public MeshRenderer? target;
+
+    /// <summary>Calls at moments of the states (a footstep in the walk, a bite landing); see <see cref="AnimationEvent"/>.</summary>
+    public List<AnimationEvent> events = new();
+
+    /// <summary>How far the current state has played, in cycles (0..1 for "Dead", which plays once).</summary>
+    public float NormalizedTime => _statePhase;
 
     public AnimationState CurrentState => _state;
 
@@ -44,18 +54,43 @@ public sealed class Animator : Component
     protected internal override void LateUpdate()
     {
         var next = AnimationStates.FromParameters(this);
-        if (next != _state)
+        // A state just entered plays from before its start, so events at time 0 are called.
+        float from = _statePhase;
+        if (next != _state || !_entered)
         {
+            _entered = true;
             _state = next;
             _stateTime = 0f;
+            _statePhase = 0f;
+            from = -1e-6f;
         }
 
         float dt = Time.deltaTime * speed;
+        float cadence = AnimationStates.Cadence(_state, GetFloat("Speed"));
         _stateTime += dt;
-        _phase += dt * AnimationStates.Cadence(_state, GetFloat("Speed"));
-        if (_poser is null && !Bind())
-            return;
-        _poser!.Pose(_state, _phase, _stateTime);
+        _phase += dt * cadence;
+        _statePhase = _state == AnimationState.Dead ? MathF.Min(1f, _stateTime / RigPoser.DeadFallSeconds) : _statePhase + dt * cadence;
+        if (_poser is not null || Bind())
+            _poser!.Pose(_state, _phase, _stateTime);
+        if (events.Count > 0)
+            CallEvents(from, _statePhase);
+    }
+
+    /// <summary>Calls the events of the current state whose moment lies in (from, to]; at most once each a frame.</summary>
+    private void CallEvents(float from, float to)
+    {
+        bool loops = _state != AnimationState.Dead;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e is null || e.state != _state)
+                continue;
+            bool reached = loops ? MathF.Floor(to - e.time) > MathF.Floor(from - e.time) : from < e.time && e.time <= to;
+            if (!reached)
+                continue;
+            if (!AnimationEventReceivers.Call(gameObject, e, Engine.Lifecycle) && (_unheard ??= new()).Add(e))
+                Engine.Log.Error($"{name}: Animator event {e} has no receiver: no component here has a public method {e.functionName}");
+        }
     }
 
     private bool Bind()

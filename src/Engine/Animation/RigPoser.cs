@@ -12,6 +12,9 @@ namespace JungleJaws.Engine.Animation;
 internal sealed class RigPoser
 {
     private const float Tau = MathF.PI * 2f;
+
+    /// <summary>How long a dead body takes to roll over and settle.</summary>
+    public const float DeadFallSeconds = 0.6f;
     private readonly MeshRenderer _renderer;
     private readonly int _root, _head, _jaw, _torso;
     private readonly int _legFL, _legFR, _legBL, _legBR, _legL, _legR, _armL, _armR, _wingL, _wingR;
@@ -99,7 +102,7 @@ internal sealed class RigPoser
         // The root rolls over and settles when dead; otherwise it bobs with the gait.
         if (state == AnimationState.Dead)
         {
-            float fall = MathF.Min(1f, stateTime / 0.6f);
+            float fall = MathF.Min(1f, stateTime / DeadFallSeconds);
             float eased = fall * fall * (3f - 2f * fall);
             Set(poses, _root, Rz(eased * MathF.PI * 0.5f));
         }

@@ -15,19 +15,29 @@ public sealed class EngineLog : IDisposable
 
     public void Info(string line) => Write(LogLevel.Info, line);
 
+    public void Warning(string line) => Write(LogLevel.Warning, line);
+
     public void Error(string line) => Write(LogLevel.Error, line);
 
     public void Write(LogLevel level, string line)
     {
         lock (_gate)
         {
+            var text = Prefixed(level, line);
             if (EchoToStderr)
-                Console.Error.WriteLine(level == LogLevel.Error ? "error: " + line : line);
-            _file?.WriteLine(level == LogLevel.Error ? "error: " + line : line);
+                Console.Error.WriteLine(text);
+            _file?.WriteLine(text);
             foreach (var sink in _sinks)
                 sink.Write(level, line);
         }
     }
+
+    private static string Prefixed(LogLevel level, string line) => level switch
+    {
+        LogLevel.Error => "error: " + line,
+        LogLevel.Warning => "warning: " + line,
+        _ => line,
+    };
 
     /// <summary>Open (append to) <c>engine.log</c> in the given directory.</summary>
     public void OpenFile(string directory)
@@ -68,6 +78,7 @@ public sealed class EngineLog : IDisposable
 public enum LogLevel
 {
     Info,
+    Warning,
     Error,
 }
 

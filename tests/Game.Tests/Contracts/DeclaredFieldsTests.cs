@@ -3,6 +3,8 @@ using JungleJaws.Game.Frontend;
 using JungleJaws.Game.Mission;
 using JungleJaws.Game.UiAnimation;
 using JungleJaws.Game.World;
+using JungleJaws.Game.World.Civilians;
+using JungleJaws.Game.World.Player;
 
 namespace JungleJaws.Game.Tests.Contracts;
 
@@ -45,6 +47,14 @@ public sealed class DeclaredFieldsTests
         { typeof(_SceneLoader), "loadingVariables additiveSceneName" },
         { typeof(loadingVar), "currentScene previousScene nextScene Panel Fill" },
         { typeof(Additive), "additiveScene" },
+        { typeof(CivilianRandomNav), "Idle Walk Run Talk isDead sound_ walkSpeed runSpeed detectionRange wanderRadius idleTimeAtPoint newParent agent animator isIdling isRunningAway alertSound hasPlayedAlertSound mountItem_ pause" },
+        { typeof(OnRoad_), "Idle Walk Run Talk isDead sound_ walkSpeed runSpeed detectionRange idleTimeAtPoint newParent waypoints loop agent animator isIdling isRunningAway currentWaypointIndex alertSound hasPlayedAlertSound mountItem_ pause" },
+        { typeof(Lad_Civilains), "isDead animator sound_" },
+        { typeof(PlayerLookAtEnemy), "Enemy rotationSpeed lookAtDistance isInCombat lookAtOffset currentEnemy originalRotation wasInCombat _found" },
+        { typeof(SpeedOn), "events IsRun btn_run btn_walk animationStatte playerAnimation" },
+        { typeof(Eventa), "onTriggerEnterEvent onDisableEvent" },
+        { typeof(EnableRagdoll), "head leftHand rightHand leftFoot rightFoot" },
+        { typeof(RagdollFollower), "head leftHand rightHand leftFoot rightFoot ragdollBodies animator" },
         { typeof(_CharacterSelection), "previousSceneName nextSceneName loadingScreen asyncOperation" },
     };
 
@@ -85,5 +95,13 @@ public sealed class DeclaredFieldsTests
         var loader = new loadingVar();
         Assert.Equal(("", "", ""), (loader.currentScene, loader.previousScene, loader.nextScene));
         Assert.Equal("", new Additive().additiveScene);
+        var wanderer = new CivilianRandomNav();
+        Assert.Equal((true, false, false, false, 2f, 5f, 10f, 10f, 2f), (wanderer.Idle, wanderer.Walk, wanderer.Run, wanderer.Talk, wanderer.walkSpeed, wanderer.runSpeed, wanderer.detectionRange, wanderer.wanderRadius, wanderer.idleTimeAtPoint));
+        var walker = new OnRoad_();
+        Assert.Equal((true, 2f, 5f, 10f, 2f, true), (walker.Idle, walker.walkSpeed, walker.runSpeed, walker.detectionRange, walker.idleTimeAtPoint, walker.loop));
+        var facing = new PlayerLookAtEnemy();
+        Assert.Equal((0, 10f, 5f, false, System.Numerics.Vector3.Zero), (facing.Enemy, facing.rotationSpeed, facing.lookAtDistance, facing.isInCombat, facing.lookAtOffset));
+        Assert.Equal(["Idel", "Walk", "Run", "Swim", "Hit"], new SpeedOn().playerAnimation);
+        Assert.Equal([0, 1, 2, 3, 4], Enum.GetValues<SpeedOn.AnimationStatte>().Select(v => (int)v));
     }
 }
