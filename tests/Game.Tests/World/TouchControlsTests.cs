@@ -65,7 +65,9 @@ public sealed class TouchControlsTests
         Assert.False(stage.Bite.activeSelf);
         stage.Frame(i => i.SetGamepadButton(GamepadButton.A, true));
         Assert.False(stage.Bite.activeSelf);
-        stage.Frame(i => i.SetMousePosition(new Vector2(300, 200)));
+        stage.Frame(i => i.SetMousePosition(new Vector2(300, 200))); // the pointer's first reading is a jump
+        Assert.False(stage.Bite.activeSelf);
+        stage.Frame(i => i.SetMousePosition(new Vector2(340, 200)));
         Assert.True(stage.Bite.activeSelf);
     }
 
