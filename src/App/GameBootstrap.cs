@@ -2,6 +2,9 @@ using JungleJaws.Engine.Audio;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Scenes;
 using JungleJaws.Engine.Input;
+using JungleJaws.Engine.Online;
+using JungleJaws.Engine.Online.Ads;
+using JungleJaws.Engine.Online.Config;
 using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.Physics;
 using JungleJaws.Engine.Platform;
@@ -31,6 +34,7 @@ public static class GameBootstrap
         host.SetService(components);
         GameContent.Install(host);
 
+        InstallOnline(host, options, dataDirectory);
         PhysicsWorld.Install(host);
         UiEventSystem.Install(host);
         if (!withAudioDevice)
@@ -44,7 +48,7 @@ public static class GameBootstrap
 
         try
         {
-            SceneFiles.Register(host.Scenes.Table, GameScenes.ContentRoot);
+            SceneFiles.Register(host.Scenes.Table, options.ContentRoot);
         }
         catch (SceneLoadException e)
         {
@@ -55,4 +59,20 @@ public static class GameBootstrap
 
         return host;
     }
+
+    /// <summary>The online services: the configuration from --remote-config (an address or a file), else the
+    /// document shipped in content/ standing in for the server; the house adverts with the game's cards.</summary>
+    private static void InstallOnline(EngineHost host, LaunchOptions options, string dataDirectory)
+    {
+        var source = options.RemoteConfig is { Length: > 0 } given
+            ? RemoteConfigLimits.SourceFor(given)
+            : new FileRemoteConfigSource(Path.Combine(GameScenes.ContentRoot, GameScenes.EmbeddedRemoteConfig));
+        var store = host.Require<PlayerPrefs>();
+        var ads = new AdNetworkSettings { NoFillRate = Math.Clamp(store.GetFloat(NoFillRateKey, 0.1f), 0f, 1f), Seed = options.Seed };
+        OnlineServices.Install(host, new OnlineOptions { DataDirectory = dataDirectory, ConfigSource = source, Ads = ads });
+        Game.Services.HouseAdverts.Fill(host.Require<AdNetwork>().Cards);
+    }
+
+    /// <summary>Our own saved setting: the share of advert loads that find nothing to serve (0..1).</summary>
+    public const string NoFillRateKey = "jj.ads.noFillRate";
 }

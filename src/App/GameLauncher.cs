@@ -12,6 +12,8 @@ public static class GameLauncher
             return Fail("--frames must be 0 or more");
         if (options.FixedDeltaTime is { } dt && !(dt > 0f && dt <= 1f))
             return Fail("--fixed-dt must be a number of seconds above 0 and at most 1");
+        if (options.ContentDirectory is { } content && !Directory.Exists(content))
+            return Fail($"--content: there is no folder '{content}'");
 
         string dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         EngineHost host;
@@ -65,6 +67,12 @@ public static class GameLauncher
         if (script?.Failure is { } failure)
         {
             host.Log.Error(failure);
+            return 1;
+        }
+
+        if (script is { Finished: false } && !host.QuitRequested)
+        {
+            host.Log.Error($"{script.FileName}: the run ended (--frames or the window closed) before the script reached its end, at {script.Position}");
             return 1;
         }
 

@@ -22,4 +22,10 @@ public sealed record LaunchOptions
     public bool Offline { get; init; }
 
     public string? RemoteConfig { get; init; }
+
+    /// <summary>A folder to read scenes and prefabs from instead of the build's content/ (test fixtures).</summary>
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>Where this run's scenes and prefabs come from.</summary>
+    public string ContentRoot => ContentDirectory is { } dir ? Path.GetFullPath(dir) : GameScenes.ContentRoot;
 }

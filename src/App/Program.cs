@@ -10,16 +10,17 @@ public static class Program
         var scene = new Option<string>("--scene") { Description = "Scene to open first", DefaultValueFactory = _ => GameScenes.StartScene };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, log and screenshots" };
         var headless = new Option<bool>("--headless") { Description = "Run the game loop without a window" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames" };
-        var fixedDt = new Option<float?>("--fixed-dt") { Description = "Fixed frame time in seconds (deterministic runs)" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's randomness" };
+        var frames = NumberOptions.Whole("--frames", "Quit after this many frames");
+        var fixedDt = NumberOptions.Real("--fixed-dt", "Fixed frame time in seconds (deterministic runs)");
+        var seed = NumberOptions.Whole("--seed", "Seed of the game's randomness");
         var script = new Option<string?>("--script") { Description = "Run a step-by-step play script from the first frame" };
         var stats = new Option<bool>("--stats") { Description = "Print frame statistics at exit" };
         var offline = new Option<bool>("--offline") { Description = "Behave as if there were no internet connection" };
         var remote = new Option<string?>("--remote-config") { Description = "Remote configuration address or file" };
+        var content = new Option<string?>("--content") { Description = "Read scenes and prefabs from this folder instead of the game's content" };
 
         var root = new RootCommand("Jungle Jaws — a wild animal's jungle and city adventure");
-        foreach (var option in new Option[] { scene, dataDir, headless, frames, fixedDt, seed, script, stats, offline, remote })
+        foreach (var option in new Option[] { scene, dataDir, headless, frames, fixedDt, seed, script, stats, offline, remote, content })
             root.Options.Add(option);
 
         root.SetAction(parse =>
@@ -36,10 +37,20 @@ public static class Program
                 Stats = parse.GetValue(stats),
                 Offline = parse.GetValue(offline),
                 RemoteConfig = parse.GetValue(remote),
+                ContentDirectory = parse.GetValue(content),
             };
             return GameLauncher.Run(options);
         });
 
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors)
+                Console.Error.WriteLine("error: " + error.Message);
+            Console.Error.WriteLine("(--help lists the flags)");
+            return 2;
+        }
+
+        return parsed.Invoke();
     }
 }

@@ -17,7 +17,8 @@ public static class WindowRunner
             FixedDeltaTime = options.FixedDeltaTime,
             Stats = options.Stats,
             DataDirectory = dataDirectory,
-            Layers = [new RaylibAudioLayer(), new UiLayer(GameScenes.ContentRoot)],
+            ContentDirectory = GameScenes.AssetRoot(options, "textures"),
+            Layers = [new RaylibAudioLayer(), new UiLayer(GameScenes.AssetRoot(options, "fonts"))],
             BeforeStep = beforeStep,
             OnQuit = h => h.GetService<PlayerPrefs>()?.Save(),
         };

@@ -1,7 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using System.Text;
-using JungleJaws.Engine.Input;
+using JungleJaws.Engine.Platform;
 
 namespace JungleJaws.App.Scripting;
 
@@ -11,6 +9,9 @@ namespace JungleJaws.App.Scripting;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>Far more than any real script; a larger file is not a script.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     public static IReadOnlyList<ScriptStep> Parse(string text, string fileName = "script")
     {
         var steps = new List<ScriptStep>();
@@ -22,100 +23,39 @@ public static class ScriptParser
                 continue;
             try
             {
-                steps.Add(ParseLine(i + 1, source, Words(source)));
+                steps.Add(ScriptSteps.Parse(new ScriptLine(i + 1, source, Words(source))));
             }
             catch (FormatException e)
             {
-                throw new ScriptException($"{fileName}:{i + 1}: {e.Message}: {source}");
+                throw new ScriptException($"{fileName}:{i + 1}: {e.Message}: {ScriptText.Printable(source)}");
             }
         }
 
         return steps;
     }
 
-    private static ScriptStep ParseLine(int line, string source, List<string> w)
+    /// <summary>The text of a script file: a regular file of at most <see cref="MaxFileBytes"/> bytes of UTF-8.</summary>
+    public static string ReadFile(string path)
     {
-        string Arg(int index) => index < w.Count ? w[index] : throw new FormatException($"'{w[0]}' needs more arguments");
-        void Count(int n)
+        var name = ScriptText.Printable(Path.GetFileName(path));
+        byte[] bytes;
+        try
         {
-            if (w.Count != n)
-                throw new FormatException($"'{w[0]}' takes {n - 1} argument{(n == 2 ? "" : "s")}");
+            bytes = BoundedFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"{name}: the script {(e is FileRefusedException ? e.Message : "cannot be read: " + e.Message)}");
         }
 
-        switch (w[0])
+        try
         {
-            case "wait": Count(2); return new WaitStep(line, source, NonNegative(Arg(1)));
-            case "frames": Count(2); return new FramesStep(line, source, (int)NonNegative(Arg(1)));
-            case "click": Count(2); return new ClickStep(line, source, Arg(1));
-            case "key":
-                Count(3);
-                var action = Arg(1) switch
-                {
-                    "down" => KeyAction.Down,
-                    "up" => KeyAction.Up,
-                    "press" => KeyAction.Press,
-                    _ => throw new FormatException("key takes down, up or press"),
-                };
-                return new KeyStep(line, source, action, ParseKey(Arg(2)));
-            case "load": Count(2); return new LoadStep(line, source, Arg(1));
-            case "set-pref":
-                Count(4);
-                var type = Arg(2) switch
-                {
-                    "int" => PrefType.Int,
-                    "float" => PrefType.Float,
-                    "string" or "text" => PrefType.String,
-                    _ => throw new FormatException("the type is int, float or string"),
-                };
-                if (type == PrefType.Int && !int.TryParse(Arg(3), NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
-                    throw new FormatException("not an int");
-                if (type == PrefType.Float && !float.TryParse(Arg(3), NumberStyles.Float, CultureInfo.InvariantCulture, out _))
-                    throw new FormatException("not a float");
-                return new SetPrefStep(line, source, Arg(1), type, Arg(3));
-            case "expect-text": Count(3); return new ExpectTextStep(line, source, Arg(1), Arg(2));
-            case "expect-active":
-                Count(3);
-                return new ExpectActiveStep(line, source, Arg(1), Arg(2) switch
-                {
-                    "true" => true,
-                    "false" => false,
-                    _ => throw new FormatException("expect-active takes true or false"),
-                });
-            case "expect-pref": Count(3); return new ExpectPrefStep(line, source, Arg(1), Arg(2));
-            case "expect-log": Count(2); return new ExpectLogStep(line, source, Arg(1));
-            case "teleport":
-                Count(5);
-                return new TeleportStep(line, source, Arg(1), new Vector3(Number(Arg(2)), Number(Arg(3)), Number(Arg(4))));
-            case "screenshot": Count(2); return new ScreenshotStep(line, source, Arg(1));
-            case "print": Count(2); return new PrintStep(line, source, Arg(1));
-            case "quit": Count(1); return new QuitStep(line, source);
-            default: throw new FormatException($"unknown step '{w[0]}'");
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
-    }
-
-    private static Key ParseKey(string name)
-    {
-        if (name.Length == 1 && char.IsDigit(name[0]))
-            name = "D" + name;
-        if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None)
-            return key;
-        return name.ToLowerInvariant() switch
+        catch (DecoderFallbackException)
         {
-            "shift" => Key.LeftShift,
-            "ctrl" or "control" => Key.LeftControl,
-            "esc" => Key.Escape,
-            "return" => Key.Enter,
-            _ => throw new FormatException($"unknown key '{name}'"),
-        };
-    }
-
-    private static float Number(string s) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : throw new FormatException($"'{s}' is not a number");
-
-    private static float NonNegative(string s)
-    {
-        var v = Number(s);
-        return v >= 0 ? v : throw new FormatException($"'{s}' must not be negative");
+            throw new ScriptException($"{name}: the script is not text (UTF-8)");
+        }
     }
 
     /// <summary>Splits on spaces; "double quotes" group words, \" and \\ escape inside them.</summary>

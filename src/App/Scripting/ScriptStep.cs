@@ -1,46 +1,24 @@
+using JungleJaws.Engine.Core;
+
 namespace JungleJaws.App.Scripting;
 
-/// <summary>One line of a play script, already parsed.</summary>
-public abstract record ScriptStep(int Line, string Source);
-
-public sealed record WaitStep(int Line, string Source, float Seconds) : ScriptStep(Line, Source);
-
-public sealed record FramesStep(int Line, string Source, int Frames) : ScriptStep(Line, Source);
-
-public sealed record ClickStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
-
-public enum KeyAction
+/// <summary>
+/// One line of a play script, already parsed. A step checks what only the running game can tell (scene
+/// names, component types) before the run starts, then runs when its turn comes.
+/// </summary>
+public abstract record ScriptStep(int Line, string Source)
 {
-    Down,
-    Up,
-    Press,
+    /// <summary>What is wrong with the step for this game, or null; asked once, before the first frame.</summary>
+    internal virtual string? Check(EngineHost host) => null;
+
+    internal abstract StepOutcome Run(ScriptRunner run, EngineHost host);
 }
 
-public sealed record KeyStep(int Line, string Source, KeyAction Action, Engine.Input.Key Key) : ScriptStep(Line, Source);
-
-public sealed record LoadStep(int Line, string Source, string Scene) : ScriptStep(Line, Source);
-
-public enum PrefType
+/// <summary>What the runner does after a step: the next step at once, the next frame, or end the run.</summary>
+internal enum StepOutcome
 {
-    Int,
-    Float,
-    String,
+    Continue,
+    Wait,
+    Stop,
+    Fail,
 }
-
-public sealed record SetPrefStep(int Line, string Source, string Key, PrefType Type, string Value) : ScriptStep(Line, Source);
-
-public sealed record ExpectTextStep(int Line, string Source, string Path, string Text) : ScriptStep(Line, Source);
-
-public sealed record ExpectActiveStep(int Line, string Source, string Path, bool Active) : ScriptStep(Line, Source);
-
-public sealed record ExpectPrefStep(int Line, string Source, string Key, string Value) : ScriptStep(Line, Source);
-
-public sealed record ExpectLogStep(int Line, string Source, string Text) : ScriptStep(Line, Source);
-
-public sealed record TeleportStep(int Line, string Source, string Path, System.Numerics.Vector3 Position) : ScriptStep(Line, Source);
-
-public sealed record ScreenshotStep(int Line, string Source, string File) : ScriptStep(Line, Source);
-
-public sealed record PrintStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
-
-public sealed record QuitStep(int Line, string Source) : ScriptStep(Line, Source);

@@ -18,6 +18,9 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     /// <summary>The device sound goes to; once the system is disposed, a silent one, so late calls are harmless.</summary>
     public IAudioDevice Device { get; private set; }
 
+    /// <summary>While set (a full-screen advert is on screen), the game is heard at no volume; sources play on.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Sources with at least one voice not yet retired.</summary>
     public int SoundingSources => _sounding.Count;
 
@@ -56,7 +59,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
     private void SendMasterVolume()
     {
-        float volume = AudioListener.volume;
+        float volume = Suspended ? 0f : AudioListener.volume;
         if (volume == _sentMasterVolume)
             return;
         _sentMasterVolume = volume;

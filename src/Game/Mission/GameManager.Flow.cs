@@ -71,6 +71,8 @@ public sealed partial class GameManager
         AdmobAdsManager.ShowInterstitialAd();
         LoadindNew.Instance.Loading(SceneNames.MainManu);
         ClickSound();
+        // Leaving from the pause panel: the pause loop must stop, or it freezes time again while the menu loads.
+        isPaused = false;
         Time.timeScale = 1f;
     }
 

@@ -1,28 +1,58 @@
+using System.Collections;
 using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Online.Review;
 
 namespace JungleJaws.Game.Services;
 
 /// <summary>
-/// The store review prompt. Callers reach it through <see cref="Instance"/>, which may be empty, and skip
-/// the review then. No review service is connected, so a request ends at once and play goes on.
+/// The store review prompt, asked for after a won mission or a finished task. Callers reach it through
+/// <see cref="Instance"/>, which may be empty, and skip the review then. It survives scene loads; the
+/// newest one wins. How often the card really appears is the store service's quota, not this class's.
 /// </summary>
-public class GameRateScript : Component
+public sealed class GameRateScript : Component
 {
-    private static GameRateScript? _instance;
+    private ReviewManager? _reviewManager;
+    private ReviewInfo? _playReviewInfo;
+
+    private static OnlineClassState Shared => ClassWide.Of<OnlineClassState>();
 
     /// <summary>The registered prompt; when none is live, the first active one in the loaded scenes, or none.</summary>
     public static GameRateScript? Instance
     {
         get
         {
-            if (!_instance.IsLive())
-                _instance = FindFirstObjectByType<GameRateScript>();
-            return _instance;
+            var shared = Shared;
+            if (!shared.RateInstance.IsLive())
+                shared.RateInstance = FindFirstObjectByType<GameRateScript>();
+            return shared.RateInstance.OrNull();
         }
     }
 
-    /// <summary>Asks for the in-app review flow.</summary>
-    public void _CallReviewFun()
+    /// <summary>Starts one request of the in-app review flow; every call starts its own.</summary>
+    public void _CallReviewFun() => StartCoroutine(RequestReview());
+
+    protected override void Awake()
     {
+        var shared = Shared;
+        if (shared.RateInstance.IsLive() && !ReferenceEquals(shared.RateInstance, this) && !ReferenceEquals(shared.RateInstance!.gameObject, gameObject))
+            Destroy(shared.RateInstance);
+        shared.RateInstance = this;
+        gameObject.DontDestroyOnLoad();
+    }
+
+    private IEnumerator RequestReview()
+    {
+        var service = Engine.GetService<StoreReview>();
+        if (service is null)
+            yield break;
+        _reviewManager = new ReviewManager(service);
+        var request = _reviewManager.RequestReviewFlow();
+        yield return request;
+        if (request.Error != ReviewErrorCode.NoError)
+            yield break;
+        _playReviewInfo = request.GetResult();
+        var launch = _reviewManager.LaunchReviewFlow(_playReviewInfo);
+        yield return launch;
+        _playReviewInfo = null;
     }
 }

@@ -40,6 +40,27 @@ public class PlayThroughTests : IDisposable
     }
 
     [Fact]
+    public void AFirstStartShowsTheTitleThenTheMenuThenFillsTheOverlayIntoTheJungle()
+    {
+        var failure = Play("menu-to-jungle.script");
+        Assert.True(failure is null, failure);
+    }
+
+    [Fact]
+    public void MainMenuFromThePausePanelReachesAMenuWhereTimeRuns()
+    {
+        var failure = Play("pause-to-menu.script", "JangleMode");
+        Assert.True(failure is null, failure);
+    }
+
+    [Fact]
+    public void NextAfterTheLastMissionPicksAnyMission()
+    {
+        var failure = Play("last-mission-next.script", "JangleMode");
+        Assert.True(failure is null, failure);
+    }
+
+    [Fact]
     public void LettingTheTimeRunOutShowsTheFailPanelAndPaysFifty()
     {
         var failure = Play("time-runs-out.script", "JangleMode");

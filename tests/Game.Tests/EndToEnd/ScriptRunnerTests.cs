@@ -99,16 +99,25 @@ public class ScriptRunnerTests
     [Theory]
     [InlineData("expect-text Hud/Level \"02\"", "t.script:2: expect-text Hud/Level \"02\": expected \"02\", found \"01\"")]
     [InlineData("expect-active Hud/Nope true", "t.script:2: expect-active Hud/Nope true: expected an object at Hud/Nope, found none")]
-    [InlineData("expect-pref coin 5", "t.script:2: expect-pref coin 5: expected coin = 5, found no such key")]
+    [InlineData("expect-pref gem 5", "t.script:2: expect-pref gem 5: expected gem = 5, found no such key")]
     [InlineData("click Hud/Level", "t.script:2: click Hud/Level: expected a clickable button at Hud/Level, found no button on that object")]
-    [InlineData("expect-log \"never said\"", "t.script:2: expect-log \"never said\": expected a log line with \"never said\", found 0 lines without it")]
+    [InlineData("expect-log \"never said\"", "t.script:2: expect-log \"never said\": expected a log line with \"never said\", found 2 lines without it")]
+    [InlineData("expect-no-log \"Hud at\"", "t.script:2: expect-no-log \"Hud at\": expected no log line with \"Hud at\", found \"Hud at home\"")]
+    [InlineData("expect-log-order \"Watcher is\" \"Hud at\"", "expected \"Watcher is\" then \"Hud at\", found no line with \"Hud at\" after the one with \"Watcher is\"")]
+    [InlineData("expect-log-order \"never\" \"Hud at\"", "found no line with \"never\"")]
+    [InlineData("expect-pref coin absent", "expected no saved coin, found 7")]
+    [InlineData("expect-pref-in coin 1 2 3", "expected coin one of 1, 2, 3, found 7")]
+    [InlineData("expect-pref-in nothing 1 2", "expected nothing one of 1, 2, found no such key")]
     public void TheFirstFailedExpectationStopsTheRunNamingStepExpectedAndFound(string step, string failure)
     {
         var (host, runner) = Start("frames 1\n" + step + "\nframes 100");
+        host.Log.Info("Hud at home");
+        host.Log.Info("Watcher is here");
+        host.Require<PlayerPrefs>().SetInt("coin", 7);
         using (host)
         {
             int frames = Run(host, runner);
-            Assert.Equal(failure, runner.Failure);
+            Assert.Contains(failure, runner.Failure);
             Assert.Equal(1, frames);
         }
     }

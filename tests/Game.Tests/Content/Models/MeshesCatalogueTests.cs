@@ -45,6 +45,10 @@ public class MeshesCatalogueTests
         yield return Case("skin box", ProceduralModels.SkinPickupBox, 200);
         yield return Case("mission marker", ProceduralModels.MissionMarker, 300);
         yield return Case("star", ProceduralModels.Star, 100);
+        yield return Case("crate", ProceduralModels.Crate, 200);
+        yield return Case("hut", ProceduralModels.Hut, 200);
+        yield return Case("fence", ProceduralModels.Fence, 200);
+        yield return Case("boat", ProceduralModels.Boat, 400);
     }
 
     public static IEnumerable<object[]> Models()
