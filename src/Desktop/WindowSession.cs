@@ -19,6 +19,7 @@ internal sealed class WindowSession
     private readonly DebugOverlay _overlay = new();
     private readonly Stopwatch _clock = new();
     private readonly FocusPause _focus;
+    private readonly WindowDisplay? _display;
 
     public WindowSession(EngineHost host, DesktopOptions options, InputState input, ScreenshotService screenshots, SceneRenderer renderer)
     {
@@ -28,6 +29,7 @@ internal sealed class WindowSession
         _screenshots = screenshots;
         _renderer = renderer;
         _focus = new FocusPause(host, input);
+        _display = options.UseDisplaySettings ? new WindowDisplay(host, capFromSettings: true) : null;
     }
 
     public FrameStats Stats { get; } = new();
@@ -35,6 +37,7 @@ internal sealed class WindowSession
     public void Loop()
     {
         long frames = 0;
+        _display?.Open();
         _clock.Start();
         double last = _clock.Elapsed.TotalSeconds;
         while (!CloseAccepted() && !_host.QuitRequested && (_options.Frames is not { } limit || frames < limit))
@@ -51,6 +54,7 @@ internal sealed class WindowSession
             if (_options.BeforeStep is { } hook && !hook(_host))
                 break;
             HandleWindowKeys();
+            _display?.EveryFrame();
             foreach (var layer in _options.Layers)
                 layer.BeforeFrame(_host);
 
@@ -61,6 +65,8 @@ internal sealed class WindowSession
             frames++;
             Stats.FramesDrawn++;
         }
+
+        _display?.Close();
     }
 
     // The close button asks every frame it is pressed; a mission in play may ask the player first.
@@ -89,7 +95,12 @@ internal sealed class WindowSession
     private void HandleWindowKeys()
     {
         if (_input.GetKeyDown(Key.F11))
-            Raylib.ToggleBorderlessWindowed();
+        {
+            if (_display is not null)
+                _display.ToggleBorderless();
+            else
+                Raylib.ToggleBorderlessWindowed();
+        }
         if (_input.GetKeyDown(Key.F3))
             _overlay.Visible = !_overlay.Visible;
         if (_input.GetKeyDown(Key.F12))
