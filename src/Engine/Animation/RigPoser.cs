@@ -20,6 +20,9 @@ internal sealed class RigPoser
     private readonly int _legFL, _legFR, _legBL, _legBR, _legL, _legR, _armL, _armR, _wingL, _wingR;
     private readonly int[] _tail;
 
+    /// <summary>How far the root sinks as it rolls onto its side, so a fallen body lies on the ground.</summary>
+    private readonly float _fallDrop;
+
     public RigPoser(MeshRenderer renderer)
     {
         _renderer = renderer;
@@ -45,6 +48,13 @@ internal sealed class RigPoser
         if (tail.Count == 0 && Find("Tail") >= 0)
             tail.Add(Find("Tail"));
         _tail = tail.ToArray();
+        if (_root >= 0)
+        {
+            // Rolled a quarter turn about Z, the model's side (its lowest X) is what it comes to rest on.
+            var pivot = model.RestPivot(_root);
+            var bounds = model.RestBounds();
+            _fallDrop = bounds.IsEmpty ? 0f : MathF.Max(0f, pivot.Y + bounds.Min.X - pivot.X);
+        }
     }
 
     public void Pose(AnimationState state, float phase, float stateTime)
@@ -103,8 +113,9 @@ internal sealed class RigPoser
         if (state == AnimationState.Dead)
         {
             float fall = MathF.Min(1f, stateTime / DeadFallSeconds);
-            float eased = fall * fall * (3f - 2f * fall);
-            Set(poses, _root, Rz(eased * MathF.PI * 0.5f));
+            float angle = fall * fall * (3f - 2f * fall) * MathF.PI * 0.5f;
+            // Sinking with the roll (not ahead of it) keeps the legs out of the ground on the way down.
+            Set(poses, _root, Rz(angle), new Vector3(0f, -_fallDrop * (1f - MathF.Cos(angle)), 0f));
         }
         else
         {

@@ -3,7 +3,7 @@ using JungleJaws.Engine.Audio;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Sequences;
 using JungleJaws.Engine.Persistence;
-using JungleJaws.Game.Mission;
+using JungleJaws.Game.Names;
 using JungleJaws.Game.Services;
 
 namespace JungleJaws.Game.Frontend;

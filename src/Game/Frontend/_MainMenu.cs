@@ -6,7 +6,7 @@ using JungleJaws.Engine.Core.Sequences;
 using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.Platform;
 using JungleJaws.Engine.UI;
-using JungleJaws.Game.Mission;
+using JungleJaws.Game.Names;
 using JungleJaws.Game.Services;
 
 namespace JungleJaws.Game.Frontend;

@@ -1,13 +1,12 @@
 using System.Collections;
 using JungleJaws.Engine.Core;
-using JungleJaws.Engine.Core.Sequences;
 
 namespace JungleJaws.Game.World;
 
 /// <summary>
 /// A cut-scene bracket: from the first frame the player's assets and the UI are hidden while the
 /// cut-scene object plays for <see cref="times"/> seconds; then the cut-scene ends and the assets, the UI
-/// and the HUD come back.
+/// and the HUD come back. A cut-scene switched off before its time (skipped) ends the bracket at once.
 /// </summary>
 public sealed class TimeLine : Component
 {
@@ -31,7 +30,10 @@ public sealed class TimeLine : Component
 
     private IEnumerator TimeLineStart()
     {
-        yield return new WaitForSeconds(times);
+        // A scaled wait of `times` seconds, looked at every frame so a skipped cut-scene is seen at once.
+        double endsAt = Engine.Clock.Time + times;
+        while (Engine.Clock.Time < endsAt && timeline.activeSelf)
+            yield return null;
         timeline.SetActive(false);
         foreach (var asset in playersAssetDisactive)
             asset.SetActive(true);

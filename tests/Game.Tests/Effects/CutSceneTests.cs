@@ -36,6 +36,27 @@ public sealed class CutSceneTests
     }
 
     [Fact]
+    public void A_cut_scene_switched_off_early_brings_everything_back_in_that_frame()
+    {
+        using var engine = new GameTestEngine();
+        engine.Open(GameTestEngine.EmptyScene);
+        var bracket = new GameObject("Mission").AddComponent<TimeLine>();
+        bracket.timeline = TriggerStage.Target("Flyover", active: true);
+        bracket.playersAssetDisactive = [TriggerStage.Target("Controls", active: true)];
+        bracket.ui = TriggerStage.Target("Objective", active: true);
+        bracket.HUD = TriggerStage.Target("Hud", active: false);
+        bracket.times = 5f;
+        engine.Frames(60);
+        Assert.False(bracket.ui.activeSelf);
+
+        bracket.timeline.SetActive(false);
+        engine.Frame();
+
+        Assert.True(bracket.playersAssetDisactive[0].activeSelf);
+        Assert.True(bracket.ui.activeSelf && bracket.HUD.activeSelf);
+    }
+
+    [Fact]
     public void The_cut_scene_sound_plays_at_2_5_and_5_seconds()
     {
         using var engine = new GameTestEngine();

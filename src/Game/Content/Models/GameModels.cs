@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using JungleJaws.Engine.Rendering;
-using JungleJaws.Engine.Rendering.Meshes;
 
 namespace JungleJaws.Game.Content.Models;
 
@@ -57,6 +56,10 @@ public static class GameModels
             ("Star", _ => new ModelEntry(null, ProceduralModels.Star())),
             ("Coin", _ => new ModelEntry(null, ProceduralModels.Coin())),
             ("SkinPickup", _ => new ModelEntry(null, ProceduralModels.SkinPickupBox())),
+            ("Crate", _ => new ModelEntry(null, ProceduralModels.Crate())),
+            ("Hut", _ => new ModelEntry(null, ProceduralModels.Hut())),
+            ("Fence", _ => new ModelEntry(null, ProceduralModels.Fence())),
+            ("Boat", _ => new ModelEntry(null, ProceduralModels.Boat())),
         ]);
         return kinds;
     }

@@ -1,9 +1,9 @@
 using JungleJaws.Engine.Rendering;
-using JungleJaws.Engine.Rendering.Meshes;
 using JungleJaws.Game.Content.Models.Animals;
 using JungleJaws.Game.Content.Models.City;
 using JungleJaws.Game.Content.Models.Nature;
 using JungleJaws.Game.Content.Models.Pickups;
+using JungleJaws.Game.Content.Models.Props;
 
 namespace JungleJaws.Game.Content.Models;
 
@@ -84,6 +84,14 @@ public static class ProceduralModels
     public static MeshData MissionMarker() => PickupModels.MissionMarker();
 
     public static MeshData Star() => PickupModels.Star();
+
+    public static MeshData Crate() => BreakableModels.Crate();
+
+    public static MeshData Hut() => BreakableModels.Hut();
+
+    public static MeshData Fence() => BreakableModels.Fence();
+
+    public static MeshData Boat() => BreakableModels.Boat();
 
     internal static int CheckLod(int lod)
     {

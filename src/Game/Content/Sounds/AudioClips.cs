@@ -5,7 +5,7 @@ namespace JungleJaws.Game.Content.Sounds;
 
 /// <summary>
 /// The game's sounds, synthesised in code: "click", "typing", "alert", "deathCry", "coins", "splash",
-/// "bite", and the looping beds "musicMenu" and "musicPlay". Each is made once, the first time any engine
+/// "bite", "crash", and the looping beds "musicMenu" and "musicPlay". Each is made once, the first time any engine
 /// asks for it, and the same clip is then shared (a clip never changes). A new sound is a recipe here.
 /// </summary>
 public static class AudioClips
@@ -17,6 +17,7 @@ public static class AudioClips
     public const string Coins = "coins";
     public const string Splash = "splash";
     public const string Bite = "bite";
+    public const string Crash = "crash";
     public const string MusicMenu = "musicMenu";
     public const string MusicPlay = "musicPlay";
 
@@ -29,6 +30,7 @@ public static class AudioClips
         [DeathCry] = CreatureSounds.DeathCry,
         [Splash] = CreatureSounds.Splash,
         [Bite] = CreatureSounds.Bite,
+        [Crash] = PropSounds.Crash,
         [MusicMenu] = MusicBeds.Menu,
         [MusicPlay] = MusicBeds.Play,
     };

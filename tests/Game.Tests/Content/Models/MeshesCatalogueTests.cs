@@ -1,5 +1,4 @@
 using JungleJaws.Engine.Rendering;
-using JungleJaws.Engine.Rendering.Meshes;
 using JungleJaws.Engine.Tests.Rendering.Meshes;
 using JungleJaws.Game.Content.Models;
 using JungleJaws.Game.Content.Models.Animals;
@@ -45,6 +44,10 @@ public class MeshesCatalogueTests
         yield return Case("skin box", ProceduralModels.SkinPickupBox, 200);
         yield return Case("mission marker", ProceduralModels.MissionMarker, 300);
         yield return Case("star", ProceduralModels.Star, 100);
+        yield return Case("crate", ProceduralModels.Crate, 200);
+        yield return Case("hut", ProceduralModels.Hut, 200);
+        yield return Case("fence", ProceduralModels.Fence, 200);
+        yield return Case("boat", ProceduralModels.Boat, 400);
     }
 
     public static IEnumerable<object[]> Models()

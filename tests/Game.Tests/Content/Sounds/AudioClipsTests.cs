@@ -50,7 +50,7 @@ public sealed class AudioClipsTests
     public void AClipIsMadeOnceAndSharedAndUnknownNamesGiveNothing()
     {
         Assert.Same(AudioClips.Get(AudioClips.Click), AudioClips.Get(AudioClips.Click));
-        Assert.Equal(9, AudioClips.Names.Count);
+        Assert.Equal(10, AudioClips.Names.Count);
         Assert.Null(AudioClips.Get("Click"));
         Assert.Null(AudioClips.Get("trumpet"));
     }
