@@ -81,7 +81,7 @@ internal sealed class AdvertCardPainter
 
     public static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, Math.Max(0, r.Width - 2 * by), Math.Max(0, r.Height - 2 * by));
 
-    public static Color ToColor(Engine.Rendering.Color32 c) => new(c.R, c.G, c.B, c.A);
+    public static Color ToColor(Engine.Geometry.Color32 c) => new(c.R, c.G, c.B, c.A);
 
     private void Badge(string text, Vector2 at, float scale)
     {
