@@ -2,7 +2,7 @@ using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.UI;
 using JungleJaws.Game.Frontend;
-using JungleJaws.Game.Mission;
+using JungleJaws.Game.Names;
 using JungleJaws.Game.Services;
 using JungleJaws.Game.Tests.Services;
 
