@@ -71,7 +71,8 @@ public static class DesktopRunner
             throw new WindowUnavailableException("the window could not be opened (is a display available?)");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        // The frame-rate cap is kept by the window session, which reads the devices while it waits.
+        Raylib.SetTargetFPS(0);
         WindowIcon.Apply();
     }
 

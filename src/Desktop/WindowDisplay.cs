@@ -12,13 +12,13 @@ namespace JungleJaws.Desktop;
 internal sealed class WindowDisplay
 {
     private readonly DisplaySettings _settings;
-    private readonly bool _capFromSettings;
+    private readonly FramePacer _pacer;
     private int _appliedRevision = -1;
 
-    public WindowDisplay(EngineHost host, bool capFromSettings)
+    public WindowDisplay(EngineHost host, FramePacer pacer)
     {
         _settings = DisplaySettings.Of(host);
-        _capFromSettings = capFromSettings;
+        _pacer = pacer;
     }
 
     /// <summary>Right after the window opened: its remembered place, then everything else.</summary>
@@ -83,8 +83,7 @@ internal sealed class WindowDisplay
             Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        if (_capFromSettings)
-            Raylib.SetTargetFPS(_settings.FpsCap);
+        _pacer.TargetFps = _settings.FpsCap;
     }
 
     private static bool IsOnAMonitor(int x, int y)
