@@ -2,7 +2,8 @@ using System.Collections;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Sequences;
 using JungleJaws.Engine.UI;
-using JungleJaws.Game.Mission;
+using JungleJaws.Engine.Persistence;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Services;
 
@@ -34,7 +35,7 @@ public sealed class TestPanelReward : Component
     protected override void Update()
     {
         if (coinsText is not null)
-            coinsText.text = "Coins: " + Wallet.Coins;
+            coinsText.text = "Coins: " + Prefs.GetInt(ProgressKeys.Coin);
     }
 
     private void GrantReward()
@@ -47,6 +48,6 @@ public sealed class TestPanelReward : Component
     private static IEnumerator GrantSoon()
     {
         yield return new WaitForSeconds(0.1f);
-        Wallet.Add(Coins);
+        Prefs.SetInt(ProgressKeys.Coin, Prefs.GetInt(ProgressKeys.Coin) + Coins);
     }
 }
