@@ -1,5 +1,6 @@
 using JungleJaws.Engine.Rendering;
 
+
 namespace JungleJaws.Desktop.Rendering;
 
 /// <summary>The view, light and fog uniforms the lit and water programs share, located once.</summary>

@@ -1,5 +1,6 @@
 using JungleJaws.Engine.Rendering;
 
+
 namespace JungleJaws.Desktop.Rendering;
 
 /// <summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using JungleJaws.Engine.Rendering;
-using Raylib_cs;
 using Material = JungleJaws.Engine.Rendering.Material;
+using Raylib_cs;
 
 namespace JungleJaws.Desktop.Rendering;
 

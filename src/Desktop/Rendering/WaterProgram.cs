@@ -1,5 +1,6 @@
 using JungleJaws.Engine.Rendering;
 
+
 namespace JungleJaws.Desktop.Rendering;
 
 /// <summary>The program of water surfaces: waves moved in the vertex stage, facets, sky reflection and sun glint.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using JungleJaws.Engine.Core.Sequences;
-using JungleJaws.Engine.Physics;
 
 namespace JungleJaws.Engine.Core;
 

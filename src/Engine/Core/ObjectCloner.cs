@@ -125,9 +125,3 @@ internal static class ObjectCloner
         && !typeof(Delegate).IsAssignableFrom(type)
         && type.GetCustomAttribute<SharedAssetAttribute>() is null;
 }
-
-/// <summary>Marks a class whose instances are shared assets (materials, clips): copies keep the same instance.</summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = true)]
-public sealed class SharedAssetAttribute : Attribute
-{
-}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Physics;
 
 namespace JungleJaws.Engine.Locomotion;

@@ -98,7 +98,7 @@ internal sealed class LocomotionGround
             bool moved = false;
             foreach (var collider in _touching)
             {
-                if (IsOwn(collider) || Collider.GoverningRigidbody(collider.transform) is not null)
+                if (IsOwn(collider) || PhysicsCollider.GoverningRigidbody(collider.transform) is not null)
                     continue;
                 if (ColliderPushOut.TryPush(collider, centre, radius, out var push))
                 {

@@ -1,5 +1,6 @@
 using JungleJaws.Engine.Rendering;
 
+
 namespace JungleJaws.Engine.Locomotion;
 
 /// <summary>The animal's body as the ground and walls see it.</summary>

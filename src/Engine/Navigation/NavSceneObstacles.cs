@@ -52,7 +52,7 @@ internal static class NavSceneObstacles
     private static bool Counts(Collider collider, NavMeshSurface surface) =>
         collider.enabled && !collider.isTrigger && collider is not TerrainCollider
         && (surface.obstacleLayers & (1 << collider.gameObject.layer)) != 0
-        && Collider.GoverningRigidbody(collider.transform) is null;
+        && PhysicsCollider.GoverningRigidbody(collider.transform) is null;
 
     private static NavObstacle? FromCollider(Collider collider, NavMeshSurface surface, Func<float, float, float> groundHeight)
     {

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace JungleJaws.Engine.Physics;
 
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, both in the object's local frame.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : PhysicsCollider
 {
     public Vector3 center;
     public Vector3 size = Vector3.One;

@@ -7,7 +7,7 @@ namespace JungleJaws.Engine.Physics;
 /// An upright capsule (along the object's Y axis) around <see cref="center"/>: <see cref="height"/> is the
 /// full length, end caps included. The object's Y scale stretches the length, the larger of X and Z the radius.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PhysicsCollider
 {
     public Vector3 center;
     public float radius = 0.5f;

@@ -6,19 +6,19 @@ namespace JungleJaws.Engine.Physics;
 /// <summary>A shape in the physics world that knows the collider it was built for.</summary>
 internal interface IColliderShape
 {
-    Collider Owner { get; }
+    PhysicsCollider Owner { get; }
 }
 
 /// <summary>A primitive placed at the collider's centre in its body's frame.</summary>
 internal sealed class ColliderShape : TransformedShape, IColliderShape
 {
-    public ColliderShape(Collider owner, RigidBodyShape shape, JVector offset)
+    public ColliderShape(PhysicsCollider owner, RigidBodyShape shape, JVector offset)
         : base(shape, offset)
     {
         Owner = owner;
     }
 
-    public Collider Owner { get; }
+    public PhysicsCollider Owner { get; }
 }
 
 /// <summary>One triangle of a mesh collider.</summary>
@@ -26,13 +26,13 @@ internal sealed class MeshTriangleShape : TriangleShape, IColliderShape
 {
     private const float EdgeTolerance = 1e-5f;
 
-    public MeshTriangleShape(Collider owner, TriangleMesh mesh, int index)
+    public MeshTriangleShape(PhysicsCollider owner, TriangleMesh mesh, int index)
         : base(mesh, index)
     {
         Owner = owner;
     }
 
-    public Collider Owner { get; }
+    public PhysicsCollider Owner { get; }
 
     /// <summary>
     /// Where a ray meets the triangle's front. Unlike the library's own test this counts a ray through a

@@ -20,8 +20,8 @@ internal sealed class ContactFilter : IBroadPhaseFilter
             return false;
         if (!IsDynamic(first) && !IsDynamic(second))
             return false;
-        return Collider.GoverningRigidbody(first.transform) != Collider.GoverningRigidbody(second.transform);
+        return PhysicsCollider.GoverningRigidbody(first.transform) != PhysicsCollider.GoverningRigidbody(second.transform);
     }
 
-    private static bool IsDynamic(Collider collider) => collider.Body?.Native.MotionType == MotionType.Dynamic;
+    private static bool IsDynamic(PhysicsCollider collider) => collider.Body?.Native.MotionType == MotionType.Dynamic;
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using JungleJaws.Engine.Rendering;
 
 namespace JungleJaws.Engine.Physics;
 
@@ -10,7 +9,7 @@ namespace JungleJaws.Engine.Physics;
 /// follows its object if that moves. Triangles are solid from their front side, the side their winding
 /// is counter-clockwise from, so rays from behind pass through.
 /// </summary>
-public sealed class MeshCollider : Collider
+public sealed class MeshCollider : PhysicsCollider
 {
     public MeshData? sharedMesh;
 

@@ -58,7 +58,7 @@ internal sealed class PhysicsBody
     /// <summary>The rigid body component, or null for a collider's own body.</summary>
     public Rigidbody? Owner { get; }
 
-    public List<Collider> Colliders { get; } = new(1);
+    public List<PhysicsCollider> Colliders { get; } = new(1);
 
     public int Index = -1;
 

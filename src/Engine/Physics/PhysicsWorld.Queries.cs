@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using JungleJaws.Engine.Core;
 
 namespace JungleJaws.Engine.Physics;
 
@@ -97,7 +98,7 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    private static bool Accepts(Collider collider, int layerMask, QueryTriggerInteraction triggers) =>
+    private static bool Accepts(PhysicsCollider collider, int layerMask, QueryTriggerInteraction triggers) =>
         (layerMask & (1 << collider.gameObject.layer)) != 0 && (triggers == QueryTriggerInteraction.Collide || !collider.isTrigger);
 
     /// <summary>Mesh triangles are tested here, the library tests the rest.</summary>

@@ -5,16 +5,16 @@ namespace JungleJaws.Engine.Physics;
 /// <summary>Colliders and rigid bodies joining and leaving the world as they are enabled and disabled.</summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Collider> _colliders = new();
+    private readonly List<PhysicsCollider> _colliders = new();
     private readonly List<TerrainCollider> _terrains = new();
     private readonly List<PhysicsBody> _bodies = new();
-    private readonly List<Collider> _moving = new();
+    private readonly List<PhysicsCollider> _moving = new();
     private int _nextColliderId;
 
     /// <summary>Colliders in the world: enabled, on active objects.</summary>
     public int ColliderCount => _colliders.Count;
 
-    internal void AddCollider(Collider collider)
+    internal void AddCollider(PhysicsCollider collider)
     {
         if (_disposed || collider.IsRegistered)
             return;
@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
         Attach(collider, rigidbody?.Body ?? AddBody(new PhysicsBody(_world, collider.transform, owner: null)));
     }
 
-    internal void RemoveCollider(Collider collider)
+    internal void RemoveCollider(PhysicsCollider collider)
     {
         if (!collider.IsRegistered)
             return;
@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
         // Shapes already on the object move over from their own bodies.
         foreach (var component in rigidbody.gameObject.Components)
         {
-            if (component is Collider { IsRegistered: true, CanJoinRigidbody: true, HasShapes: true } collider && collider.Body?.Owner is null)
+            if (component is PhysicsCollider { IsRegistered: true, CanJoinRigidbody: true, HasShapes: true } collider && collider.Body?.Owner is null)
                 _moving.Add(collider);
         }
 
@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld
         _world.Remove(body.Native);
     }
 
-    private static void Attach(Collider collider, PhysicsBody body)
+    private static void Attach(PhysicsCollider collider, PhysicsBody body)
     {
         collider.Body = body;
         body.Colliders.Add(collider);
@@ -117,7 +117,7 @@ public sealed partial class PhysicsWorld
         body.RefreshMass();
     }
 
-    private void Detach(Collider collider)
+    private void Detach(PhysicsCollider collider)
     {
         if (collider.Body is not { } body)
             return;
@@ -130,7 +130,7 @@ public sealed partial class PhysicsWorld
             body.RefreshMass();
     }
 
-    private static void RemoveShapes(Collider collider, PhysicsBody body)
+    private static void RemoveShapes(PhysicsCollider collider, PhysicsBody body)
     {
         foreach (var shape in collider.Shapes)
             body.Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

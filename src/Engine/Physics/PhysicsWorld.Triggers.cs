@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void FindShapesTouching(Collider trigger, RigidBodyShape shape, in JBoundingBox box)
+    private void FindShapesTouching(PhysicsCollider trigger, RigidBodyShape shape, in JBoundingBox box)
     {
         _triggerCandidates.Clear();
         _world.DynamicTree.Query(_triggerCandidates, box);
@@ -47,12 +47,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Shapes of one object, or carried by one rigid body, do not trigger each other.</summary>
-    private static bool CanTouch(Collider trigger, Collider other)
+    private static bool CanTouch(PhysicsCollider trigger, PhysicsCollider other)
     {
         if (ReferenceEquals(trigger, other) || trigger.gameObject == other.gameObject || trigger.Body == other.Body)
             return false;
-        var carrier = Collider.GoverningRigidbody(trigger.transform);
-        return carrier is null || carrier != Collider.GoverningRigidbody(other.transform);
+        var carrier = PhysicsCollider.GoverningRigidbody(trigger.transform);
+        return carrier is null || carrier != PhysicsCollider.GoverningRigidbody(other.transform);
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)

@@ -9,5 +9,5 @@ public readonly record struct RaycastHit(Vector3 point, Vector3 normal, float di
     public Transform transform => collider.transform;
 
     /// <summary>The rigid body carrying the shape, if any.</summary>
-    public Rigidbody? rigidbody => collider.Body?.Owner;
+    public Rigidbody? rigidbody => (collider as PhysicsCollider)?.Body?.Owner;
 }

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace JungleJaws.Engine.Physics;
 
 /// <summary>A sphere around <see cref="center"/>; the radius grows with the largest axis of the object's scale.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : PhysicsCollider
 {
     public Vector3 center;
     public float radius = 0.5f;

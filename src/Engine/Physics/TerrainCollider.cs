@@ -11,7 +11,7 @@ namespace JungleJaws.Engine.Physics;
 /// grid ignores the object's rotation. Rays hit it from above, and dynamic bodies that sink below it are
 /// lifted back onto it. Terrain never acts as a trigger volume; triggers that reach down to it touch it.
 /// </summary>
-public sealed class TerrainCollider : Collider
+public sealed class TerrainCollider : PhysicsCollider
 {
     /// <summary>Longest stretch of a slanted ray that is searched for the ground.</summary>
     private const float MaxRayLength = 2000f;

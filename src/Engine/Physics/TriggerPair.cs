@@ -6,17 +6,17 @@ namespace JungleJaws.Engine.Physics;
 /// </summary>
 internal readonly struct TriggerPair : IEquatable<TriggerPair>
 {
-    public TriggerPair(Collider trigger, Collider other)
+    public TriggerPair(PhysicsCollider trigger, PhysicsCollider other)
     {
         Trigger = trigger;
         Other = other;
     }
 
-    public Collider Trigger { get; }
+    public PhysicsCollider Trigger { get; }
 
-    public Collider Other { get; }
+    public PhysicsCollider Other { get; }
 
-    public bool Involves(Collider collider) => ReferenceEquals(Trigger, collider) || ReferenceEquals(Other, collider);
+    public bool Involves(PhysicsCollider collider) => ReferenceEquals(Trigger, collider) || ReferenceEquals(Other, collider);
 
     public bool Equals(TriggerPair other) => ReferenceEquals(Trigger, other.Trigger) && ReferenceEquals(Other, other.Other);
 

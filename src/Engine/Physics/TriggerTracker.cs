@@ -57,7 +57,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Ends every pair of a shape that left the world.</summary>
-    public void Forget(Collider collider)
+    public void Forget(PhysicsCollider collider)
     {
         for (int i = _previous.Count - 1; i >= 0; i--)
         {
@@ -95,7 +95,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Calls every live component of the shape's object, enabled or not, with the other shape.</summary>
-    private void Notify(Lifecycle lifecycle, Collider receiver, Collider other, bool enter)
+    private void Notify(Lifecycle lifecycle, PhysicsCollider receiver, PhysicsCollider other, bool enter)
     {
         var target = receiver.gameObject;
         if (target.IsDestroyed)

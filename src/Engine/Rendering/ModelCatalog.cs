@@ -5,7 +5,7 @@ using JungleJaws.Engine.Core;
 namespace JungleJaws.Engine.Rendering;
 
 /// <summary>A catalogue model: an animated model or a static mesh, each with its distant version when it has one.</summary>
-[Core.SharedAsset]
+[SharedAsset]
 public sealed record ModelEntry(ModelData? Model, MeshData? Mesh, ModelData? Lod1Model = null, MeshData? Lod1Mesh = null)
 {
     public int TriangleCount => Model?.TriangleCount ?? Mesh?.TriangleCount ?? 0;

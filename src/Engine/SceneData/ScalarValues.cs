@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using JungleJaws.Engine.Rendering;
 
 namespace JungleJaws.Engine.SceneData;
 

@@ -1,5 +1,4 @@
 using JungleJaws.Engine.Core;
-using JungleJaws.Engine.Rendering;
 
 namespace JungleJaws.Engine.SceneData;
 

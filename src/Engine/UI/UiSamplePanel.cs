@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using JungleJaws.Engine.Core;
-using JungleJaws.Engine.Rendering;
 
 namespace JungleJaws.Engine.UI;
 

@@ -5,11 +5,12 @@ using JungleJaws.Engine.SceneData;
 using JungleJaws.Game.Content.Materials;
 using JungleJaws.Game.Content.Models;
 using JungleJaws.Game.Content.Sounds;
+using JungleJaws.Game.Content.UiAnimation;
 
 namespace JungleJaws.Game.Content;
 
 /// <summary>
-/// Fills an engine with the game's content: its models, its sounds and its named materials, so scene files
+/// Fills an engine with the game's content: its models, its sounds, its named materials and its UI animation presets, so scene files
 /// can name them. Every run and every test of the real content starts with this.
 /// </summary>
 public static class GameContent
@@ -22,6 +23,7 @@ public static class GameContent
         var assets = host.GetService<AssetRegistry>() ?? new AssetRegistry();
         host.Sounds.RegisterWith(assets);
         GameMaterials.Register(assets);
+        GameAnimationPresets.Register(assets);
         host.SetService(assets);
         return assets;
     }

@@ -3,7 +3,7 @@ using JungleJaws.Engine.Audio;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.UI;
-using JungleJaws.Game.Mission;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Frontend;
 

@@ -1,4 +1,5 @@
 using JungleJaws.Engine.Core;
+using JungleJaws.Game.Names;
 using JungleJaws.Game.Services;
 
 namespace JungleJaws.Game.Frontend;

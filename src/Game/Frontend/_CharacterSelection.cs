@@ -3,7 +3,7 @@ using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Scenes;
 using JungleJaws.Engine.Core.Sequences;
 using JungleJaws.Engine.Persistence;
-using JungleJaws.Game.Mission;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Frontend;
 

@@ -6,7 +6,7 @@ using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Sequences;
 using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.UI;
-using JungleJaws.Game.Mission;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Frontend;
 

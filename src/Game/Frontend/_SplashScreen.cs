@@ -2,7 +2,7 @@ using System.Collections;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Sequences;
 using JungleJaws.Engine.Persistence;
-using JungleJaws.Game.Mission;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Frontend;
 

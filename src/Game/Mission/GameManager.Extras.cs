@@ -4,6 +4,7 @@ using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Sequences;
 using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.Physics;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Mission;
 

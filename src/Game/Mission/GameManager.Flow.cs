@@ -3,6 +3,7 @@ using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.Physics;
 using JungleJaws.Game.Frontend;
+using JungleJaws.Game.Names;
 using JungleJaws.Game.Services;
 
 namespace JungleJaws.Game.Mission;

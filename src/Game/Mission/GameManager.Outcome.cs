@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using JungleJaws.Engine.Core.Sequences;
 using JungleJaws.Engine.Persistence;
+using JungleJaws.Game.Names;
 using JungleJaws.Game.Services;
 
 namespace JungleJaws.Game.Mission;

@@ -5,6 +5,7 @@ using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Sequences;
 using JungleJaws.Engine.Persistence;
 using JungleJaws.Game.Frontend;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Mission;
 

@@ -1,4 +1,5 @@
 using JungleJaws.Engine.Persistence;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Mission;
 

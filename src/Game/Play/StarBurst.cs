@@ -1,7 +1,6 @@
 using System.Numerics;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Rendering;
-using JungleJaws.Engine.Rendering.Meshes;
 using JungleJaws.Game.Content.Models;
 
 namespace JungleJaws.Game.Play;

@@ -1,5 +1,5 @@
 using JungleJaws.Engine.Core;
-using JungleJaws.Game.Frontend;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.World;
 

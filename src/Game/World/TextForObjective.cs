@@ -1,5 +1,6 @@
 using JungleJaws.Game.Mission;
 
+
 namespace JungleJaws.Game.World;
 
 /// <summary>Types the current mission's objective into its label with the typing click.</summary>

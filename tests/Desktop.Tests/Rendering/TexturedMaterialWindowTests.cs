@@ -3,8 +3,8 @@ using JungleJaws.Desktop.Tests.Support;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Rendering;
 using JungleJaws.Engine.Rendering.Meshes;
-using Raylib_cs;
 using Material = JungleJaws.Engine.Rendering.Material;
+using Raylib_cs;
 
 namespace JungleJaws.Desktop.Tests.Rendering;
 

@@ -27,7 +27,7 @@ public class UiLayerWindowTests
         // The panel's own colour inside its padding; the backdrop outside it.
         var panelCorner = ScreenPoint(parts.Panel.rectTransform, screen, new Vector2(0.97f, 0.5f));
         AssertColour(shot, panelCorner, UiSamplePanel.PanelColor, UiWindow.Backdrop);
-        AssertColour(shot, new Vector2(8, 8), new Engine.Rendering.Color32(UiWindow.Backdrop.R, UiWindow.Backdrop.G, UiWindow.Backdrop.B), UiWindow.Backdrop);
+        AssertColour(shot, new Vector2(8, 8), new Engine.Geometry.Color32(UiWindow.Backdrop.R, UiWindow.Backdrop.G, UiWindow.Backdrop.B), UiWindow.Backdrop);
 
         // The title's light letters cover part of its box, not all of it.
         float titleInk = InkShare(shot, parts.Title.rectTransform, screen, c => c.R > 200 && c.G > 200 && c.B > 200);
@@ -68,17 +68,17 @@ public class UiLayerWindowTests
         using var window = new UiWindow();
         var canvas = UiBuilder.Canvas();
         canvas.referenceResolution = new Vector2(window.Width, window.Height);
-        var bar = UiBuilder.Panel(canvas.transform, "Bar", new Engine.Rendering.Color32(255, 0, 0), 0f);
+        var bar = UiBuilder.Panel(canvas.transform, "Bar", new Engine.Geometry.Color32(255, 0, 0), 0f);
         bar.rectTransform.Pin(Vector2.Zero, new Vector2(100, 400), new Vector2(400, 60), Vector2.Zero);
         bar.type = Image.Type.Filled;
         bar.fillAmount = 0.25f;
-        var ring = UiBuilder.Panel(canvas.transform, "Ring", new Engine.Rendering.Color32(0, 0, 255), 100f);
+        var ring = UiBuilder.Panel(canvas.transform, "Ring", new Engine.Geometry.Color32(0, 0, 255), 100f);
         ring.rectTransform.Pin(Vector2.Zero, new Vector2(700, 300), new Vector2(200, 200), new Vector2(0.5f, 0.5f));
         ring.type = Image.Type.Filled;
         ring.fillMethod = Image.FillMethod.Radial360;
         ring.fillOrigin = 2;
         ring.fillAmount = 0.25f;
-        var turned = UiBuilder.Panel(canvas.transform, "Turned", new Engine.Rendering.Color32(255, 255, 0), 0f);
+        var turned = UiBuilder.Panel(canvas.transform, "Turned", new Engine.Geometry.Color32(255, 255, 0), 0f);
         turned.rectTransform.Pin(Vector2.Zero, new Vector2(300, 150), new Vector2(300, 20), new Vector2(0.5f, 0.5f));
         turned.rectTransform.localEulerAngles = new Vector3(0, 0, 90);
         window.Frame();
@@ -131,7 +131,7 @@ public class UiLayerWindowTests
     }
 
     /// <summary>The colour at a point equals the panel colour blended over the backdrop by its alpha.</summary>
-    private static void AssertColour(UiPicture shot, Vector2 at, Engine.Rendering.Color32 colour, Color backdrop)
+    private static void AssertColour(UiPicture shot, Vector2 at, Engine.Geometry.Color32 colour, Color backdrop)
     {
         var c = shot.At((int)at.X, (int)at.Y);
         float a = colour.A / 255f;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Physics;
-using JungleJaws.Engine.Rendering;
 using PhysicsApi = JungleJaws.Engine.Physics.Physics;
 
 namespace JungleJaws.Engine.Tests.Physics;

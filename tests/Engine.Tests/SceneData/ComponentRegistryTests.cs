@@ -1,3 +1,4 @@
+using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Physics;
 using JungleJaws.Engine.Rendering;
 using JungleJaws.Engine.SceneData;
@@ -14,6 +15,7 @@ public class ComponentRegistryTests
         Assert.True(registry.TryGet("Camera", out var camera));
         Assert.Equal(typeof(Camera), camera);
         Assert.False(registry.TryGet(nameof(Collider), out _));
+        Assert.False(registry.TryGet(nameof(PhysicsCollider), out _));
     }
 
     [Fact]

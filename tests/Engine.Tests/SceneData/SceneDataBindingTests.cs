@@ -1,7 +1,6 @@
 using System.Numerics;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Scenes;
-using JungleJaws.Engine.Rendering;
 
 namespace JungleJaws.Engine.Tests.SceneData;
 

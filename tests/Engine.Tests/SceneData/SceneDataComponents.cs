@@ -1,6 +1,5 @@
 using System.Numerics;
 using JungleJaws.Engine.Core;
-using JungleJaws.Engine.Rendering;
 
 namespace JungleJaws.Engine.Tests.SceneData;
 

@@ -2,7 +2,6 @@ using JungleJaws.App.Scripting;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
 using JungleJaws.Engine.Persistence;
-using JungleJaws.Engine.Rendering;
 using JungleJaws.Engine.UI;
 
 namespace JungleJaws.Game.Tests.EndToEnd;

@@ -1,6 +1,7 @@
 using JungleJaws.Engine.UI;
 using JungleJaws.Game.Frontend;
 using JungleJaws.Game.Mission;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Tests.Frontend;
 

@@ -3,6 +3,7 @@ using JungleJaws.Engine.UI;
 using JungleJaws.Game.Content.Sounds;
 using JungleJaws.Game.Frontend;
 using JungleJaws.Game.Mission;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Tests.Frontend;
 

@@ -1,5 +1,6 @@
 using JungleJaws.Game.Frontend;
 using JungleJaws.Game.Mission;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Tests.Frontend;
 

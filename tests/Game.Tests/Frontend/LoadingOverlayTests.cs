@@ -1,5 +1,6 @@
 using JungleJaws.Game.Frontend;
 
+
 namespace JungleJaws.Game.Tests.Frontend;
 
 public sealed class LoadingOverlayTests

@@ -1,4 +1,5 @@
 using JungleJaws.Game.Mission;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Tests.Frontend;
 

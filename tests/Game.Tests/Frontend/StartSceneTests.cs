@@ -1,5 +1,6 @@
 using JungleJaws.Engine.Core;
 using JungleJaws.Game.Frontend;
+using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Tests.Frontend;
 

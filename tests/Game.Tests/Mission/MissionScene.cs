@@ -8,6 +8,7 @@ using JungleJaws.Engine.Rendering;
 using JungleJaws.Engine.UI;
 using JungleJaws.Game.Frontend;
 using JungleJaws.Game.Mission;
+using JungleJaws.Game.Names;
 using JungleJaws.Game.Tests.Support;
 
 namespace JungleJaws.Game.Tests.Mission;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using JungleJaws.Engine.Core;
 using JungleJaws.Game.Mission;
+using JungleJaws.Game.Names;
 using JungleJaws.Game.Tests.Support;
 
 namespace JungleJaws.Game.Tests.Mission;
@@ -121,7 +122,7 @@ public sealed class MissionStartUpTests
         using var scene = new MissionScene();
         var first = scene.Manager;
 
-        scene.Engine.Open(JungleJaws.Game.Frontend.SceneNames.JangleMode);
+        scene.Engine.Open(JungleJaws.Game.Names.SceneNames.JangleMode);
 
         Assert.True(first.IsDestroyed);
         Assert.NotSame(first, scene.Manager);

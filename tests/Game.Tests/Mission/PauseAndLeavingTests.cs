@@ -1,4 +1,4 @@
-using JungleJaws.Game.Frontend;
+using JungleJaws.Game.Names;
 using JungleJaws.Game.Tests.Support;
 
 namespace JungleJaws.Game.Tests.Mission;

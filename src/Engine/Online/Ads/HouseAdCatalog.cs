@@ -1,7 +1,7 @@
 namespace JungleJaws.Engine.Online.Ads;
 
 /// <summary>One house advert card: what it says and which of the game's models it shows.</summary>
-public sealed record HouseAdCard(string Headline, string Line, string CallToAction, string ModelName, Rendering.Color32 Accent);
+public sealed record HouseAdCard(string Headline, string Line, string CallToAction, string ModelName, Color32 Accent);
 
 /// <summary>The cards the house network serves, filled by the game at start-up.</summary>
 public sealed class HouseAdCatalog

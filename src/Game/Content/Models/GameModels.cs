@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using JungleJaws.Engine.Rendering;
-using JungleJaws.Engine.Rendering.Meshes;
 
 namespace JungleJaws.Game.Content.Models;
 

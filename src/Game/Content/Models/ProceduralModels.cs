@@ -1,5 +1,4 @@
 using JungleJaws.Engine.Rendering;
-using JungleJaws.Engine.Rendering.Meshes;
 using JungleJaws.Game.Content.Models.Animals;
 using JungleJaws.Game.Content.Models.City;
 using JungleJaws.Game.Content.Models.Nature;

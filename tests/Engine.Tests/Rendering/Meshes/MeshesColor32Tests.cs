@@ -1,5 +1,4 @@
 using System.Numerics;
-using JungleJaws.Engine.Rendering;
 
 namespace JungleJaws.Engine.Tests.Rendering.Meshes;
 

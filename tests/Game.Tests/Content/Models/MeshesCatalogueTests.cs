@@ -1,5 +1,4 @@
 using JungleJaws.Engine.Rendering;
-using JungleJaws.Engine.Rendering.Meshes;
 using JungleJaws.Engine.Tests.Rendering.Meshes;
 using JungleJaws.Game.Content.Models;
 using JungleJaws.Game.Content.Models.Animals;

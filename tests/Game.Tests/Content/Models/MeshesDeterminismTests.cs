@@ -1,4 +1,3 @@
-using JungleJaws.Engine.Rendering;
 using JungleJaws.Engine.Rendering.Meshes;
 using JungleJaws.Engine.Tests.Rendering.Meshes;
 using JungleJaws.Game.Content.Models;

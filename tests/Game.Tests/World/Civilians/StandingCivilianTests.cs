@@ -1,5 +1,6 @@
 using System.Numerics;
 using JungleJaws.Engine.Animation;
+using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Physics;
 
 namespace JungleJaws.Game.Tests.World.Civilians;

@@ -1,5 +1,5 @@
-using JungleJaws.Engine.Rendering;
 using JungleJaws.Engine.Rendering.Meshes;
+
 
 namespace JungleJaws.Game.Content.Models.Animals;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using JungleJaws.Engine.Rendering;
 using JungleJaws.Engine.Rendering.Meshes;
 
 namespace JungleJaws.Game.Content.Models.Nature;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using JungleJaws.Engine.Core;
 
-namespace JungleJaws.Engine.Rendering;
+namespace JungleJaws.Engine.Geometry;
 
 /// <summary>
 /// A triangle mesh in device-independent form: per-vertex position, normal and colour, and a triangle list.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace JungleJaws.Engine.Rendering;
+namespace JungleJaws.Engine.Geometry;
 
 /// <summary>A colour with float channels in 0..1, for values that fade smoothly (a fog's density).</summary>
 public struct ColorF

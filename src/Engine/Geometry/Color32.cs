@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace JungleJaws.Engine.Rendering;
+namespace JungleJaws.Engine.Geometry;
 
 /// <summary>An 8-bit-per-channel colour, as stored in vertex colours.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)

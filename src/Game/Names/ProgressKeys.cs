@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace JungleJaws.Game.Mission;
+namespace JungleJaws.Game.Names;
 
 /// <summary>
 /// Every key of the saved progress. Scenes hand progress to one another only through these keys: a

@@ -5,16 +5,13 @@ using JungleJaws.Engine.Core;
 namespace JungleJaws.Engine.Physics;
 
 /// <summary>
-/// A collision shape on a scene object. A trigger shape reports contacts (enter and exit, with the other
-/// shape) instead of colliding. The shape sits in the physics world while the component is enabled and
-/// its object active; it follows the object's transform and scales with it. Without a
+/// A collider that lives in the physics world. The shape sits in the world while the component is enabled
+/// and its object active; it follows the object's transform and scales with it. Without a
 /// <see cref="Rigidbody"/> on the same object the shape is static, and it turns kinematic the first
 /// time its object moves.
 /// </summary>
-public abstract class Collider : Component
+public abstract class PhysicsCollider : Collider
 {
-    public bool isTrigger;
-
     private PhysicsWorld? _world;
     private ShapeGeometry _builtGeometry;
     private Vector3 _builtScale;

@@ -1,4 +1,4 @@
-namespace JungleJaws.Game.Frontend;
+namespace JungleJaws.Game.Names;
 
 /// <summary>The scene names the game's code asks for. Some screens name the same scene differently
 /// ("MainManu" and "MainMenu", "JangleMode" and "NewGamePlay"); the build's table maps both.</summary>

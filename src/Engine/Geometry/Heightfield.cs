@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace JungleJaws.Engine.Rendering.Meshes;
+namespace JungleJaws.Engine.Geometry;
 
 /// <summary>
 /// Ground heights on a regular grid of (CellsX + 1) × (CellsZ + 1) vertices, <see cref="CellSize"/> metres
