@@ -37,9 +37,12 @@ public static class GameBootstrap
         InstallOnline(host, options, dataDirectory);
         PhysicsWorld.Install(host);
         UiEventSystem.Install(host);
+        if (options.AudioCapture is { } capture)
+            AudioSystem.Install(host, new CaptureAudioDevice(capture, () => host.Clock.UnscaledTime, host.Log));
         if (!withAudioDevice)
         {
-            AudioSystem.Install(host, new SilentAudioDevice(host.Log));
+            if (options.AudioCapture is null)
+                AudioSystem.Install(host, new SilentAudioDevice(host.Log));
             // A run without a window never opens the player's browser; it says what it would have opened.
             Application.UrlOpener = new RecordingUrlOpener(host.Log);
         }
