@@ -18,6 +18,7 @@ public static class WindowRunner
             FixedDeltaTime = options.FixedDeltaTime,
             Stats = options.Stats,
             DataDirectory = dataDirectory,
+            UseDisplaySettings = true,
             ContentDirectory = GameScenes.AssetRoot(options, "textures"),
             Layers = [new RaylibAudioLayer(), new UiLayer(GameScenes.AssetRoot(options, "fonts")), new AdvertLayer(GameScenes.AssetRoot(options, "fonts"))],
             BeforeStep = beforeStep,

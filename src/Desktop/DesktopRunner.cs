@@ -21,6 +21,12 @@ public static class DesktopRunner
         host.SetService(input);
         var screenshots = new ScreenshotService(Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, "screenshots"), host.Log);
 
+        if (options.UseDisplaySettings)
+        {
+            var display = Engine.Platform.DisplaySettings.Of(host);
+            options = options with { Width = display.Width, Height = display.Height, VSync = display.VSync, TargetFps = display.FpsCap };
+        }
+
         OpenWindow(options);
         var content = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         var renderer = new SceneRenderer(new TextureCache(content, host.Log));
@@ -63,7 +69,7 @@ public static class DesktopRunner
             throw new WindowUnavailableException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync && options.TargetFps > 0)
+        if (options.VSync && (options.TargetFps > 0 || options.UseDisplaySettings))
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);

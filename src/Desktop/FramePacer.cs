@@ -14,13 +14,16 @@ internal sealed class FramePacer(int targetFps)
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _nextFrame;
 
+    /// <summary>Frames a second at most; 0 or less does not wait. The player's frame cap may change it.</summary>
+    public int TargetFps { get; set; } = targetFps;
+
     /// <summary>Returns when the next frame is due, having called <paramref name="afterEvents"/> after every pump.</summary>
     public void WaitForNextFrame(Action afterEvents)
     {
         afterEvents(); // the pump at the end of the frame just drawn
-        if (targetFps <= 0)
+        if (TargetFps <= 0)
             return;
-        double period = 1.0 / targetFps;
+        double period = 1.0 / TargetFps;
         double now = _clock.Elapsed.TotalSeconds;
         // Behind by more than a frame (a slow frame, a stall): start counting again from now.
         _nextFrame = now - _nextFrame > period ? now + period : _nextFrame + period;

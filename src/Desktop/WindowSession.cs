@@ -21,6 +21,7 @@ internal sealed class WindowSession
     private readonly FocusPause _focus;
     private readonly RaylibInput _devices = new();
     private readonly FramePacer _pacer;
+    private readonly WindowDisplay? _display;
 
     public WindowSession(EngineHost host, DesktopOptions options, InputState input, ScreenshotService screenshots, SceneRenderer renderer)
     {
@@ -31,6 +32,7 @@ internal sealed class WindowSession
         _renderer = renderer;
         _focus = new FocusPause(host, input);
         _pacer = new FramePacer(options.TargetFps);
+        _display = options.UseDisplaySettings ? new WindowDisplay(host, _pacer) : null;
     }
 
     public FrameStats Stats { get; } = new();
@@ -40,6 +42,7 @@ internal sealed class WindowSession
         try
         {
             long frames = 0;
+            _display?.Open();
             _clock.Start();
             double last = _clock.Elapsed.TotalSeconds;
             while (!CloseAccepted() && !_host.QuitRequested && (_options.Frames is not { } limit || frames < limit))
@@ -56,6 +59,7 @@ internal sealed class WindowSession
                 if (_options.BeforeStep is { } hook && !hook(_host))
                     break;
                 HandleWindowKeys();
+                _display?.EveryFrame();
                 foreach (var layer in _options.Layers)
                     layer.BeforeFrame(_host);
 
@@ -67,6 +71,8 @@ internal sealed class WindowSession
                 frames++;
                 Stats.FramesDrawn++;
             }
+
+            _display?.Close();
         }
         finally
         {
@@ -100,7 +106,12 @@ internal sealed class WindowSession
     private void HandleWindowKeys()
     {
         if (_input.GetKeyDown(Key.F11))
-            Raylib.ToggleBorderlessWindowed();
+        {
+            if (_display is not null)
+                _display.ToggleBorderless();
+            else
+                Raylib.ToggleBorderlessWindowed();
+        }
         if (_input.GetKeyDown(Key.F3))
             _overlay.Visible = !_overlay.Visible;
         if (_input.GetKeyDown(Key.F12))

@@ -106,6 +106,7 @@ internal sealed class RaylibInput : IDisposable
     public void Poll(InputState input)
     {
         input.NextFrame();
+        ApplyCursorCapture(input.CursorCaptured && Raylib.IsWindowFocused());
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         for (int i = 0; i < Keys.Length; i++)
             input.SetKey(Keys[i].Key, _keyPresses.DownThisFrame(i, Raylib.IsKeyDown(Keys[i].Device)));
@@ -123,6 +124,16 @@ internal sealed class RaylibInput : IDisposable
             input.SetGamepadButton(button, pad && Raylib.IsGamepadButtonDown(Gamepad, device));
         foreach (var (axis, device) in PadAxes)
             input.SetGamepadAxis(axis, pad ? Raylib.GetGamepadAxisMovement(Gamepad, device) : 0f);
+    }
+
+    private static void ApplyCursorCapture(bool captured)
+    {
+        if (captured == Raylib.IsCursorHidden())
+            return;
+        if (captured)
+            Raylib.DisableCursor();
+        else
+            Raylib.EnableCursor();
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
