@@ -32,7 +32,7 @@ public static class GameBootstrap
         var components = ComponentRegistry.WithEngineTypes();
         components.RegisterAssembly(typeof(Game.Mission.GameManager).Assembly);
         host.SetService(components);
-        GameContent.Install(host);
+        GameContent.Install(host, options.ContentRoot);
 
         InstallOnline(host, options, dataDirectory);
         PhysicsWorld.Install(host);
