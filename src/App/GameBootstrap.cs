@@ -32,14 +32,17 @@ public static class GameBootstrap
         var components = ComponentRegistry.WithEngineTypes();
         components.RegisterAssembly(typeof(Game.Mission.GameManager).Assembly);
         host.SetService(components);
-        GameContent.Install(host);
+        GameContent.Install(host, options.ContentRoot);
 
         InstallOnline(host, options, dataDirectory);
         PhysicsWorld.Install(host);
         UiEventSystem.Install(host);
+        if (options.AudioCapture is { } capture)
+            AudioSystem.Install(host, new CaptureAudioDevice(capture, () => host.Clock.UnscaledTime, host.Log));
         if (!withAudioDevice)
         {
-            AudioSystem.Install(host, new SilentAudioDevice(host.Log));
+            if (options.AudioCapture is null)
+                AudioSystem.Install(host, new SilentAudioDevice(host.Log));
             // A run without a window never opens the player's browser; it says what it would have opened.
             Application.UrlOpener = new RecordingUrlOpener(host.Log);
         }

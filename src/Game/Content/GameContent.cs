@@ -15,8 +15,10 @@ namespace JungleJaws.Game.Content;
 /// </summary>
 public static class GameContent
 {
-    /// <summary>Registers everything into <paramref name="host"/>; returns the asset registry scene files read.</summary>
-    public static AssetRegistry Install(EngineHost host)
+    /// <summary>Registers everything into <paramref name="host"/>, then the asset files under
+    /// <paramref name="contentRoot"/>/assets (the build's content when not given); returns the asset registry
+    /// scene files read.</summary>
+    public static AssetRegistry Install(EngineHost host, string? contentRoot = null)
     {
         GameModels.Register(host.Models);
         AudioClips.Register(host.Sounds);
@@ -24,6 +26,7 @@ public static class GameContent
         host.Sounds.RegisterWith(assets);
         GameMaterials.Register(assets);
         GameAnimationPresets.Register(assets);
+        AssetFiles.Load(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), assets);
         host.SetService(assets);
         return assets;
     }
