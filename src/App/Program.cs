@@ -53,6 +53,15 @@ public static class Program
             return 2;
         }
 
-        return parsed.Invoke();
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong, a player sees one line, not a trace; the trace goes to the log file.
+            CrashReport.Write(e);
+            return 2;
+        }
     }
 }

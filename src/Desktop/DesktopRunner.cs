@@ -54,13 +54,19 @@ public static class DesktopRunner
         }
     }
 
+    /// <summary>Why no window can open here, or null. Without a display server the window library crashes
+    /// the process instead of failing, so this is asked first.</summary>
+    public static string? DisplayProblem() =>
+        OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "there is no display to open the window on (DISPLAY is not set); start the game from a desktop session, or run it with --headless"
+            : null;
+
     private static void OpenWindow(DesktopOptions options)
     {
-        // Without a display server the window library crashes the process instead of failing, so ask first.
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException("there is no display to open the window on (DISPLAY is not set); start the game from a desktop session, or run it with --headless");
+        if (DisplayProblem() is { } problem)
+            throw new WindowUnavailableException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && (options.TargetFps > 0 || options.UseDisplaySettings))

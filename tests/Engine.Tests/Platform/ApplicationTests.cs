@@ -31,6 +31,8 @@ public sealed class ApplicationTests : IDisposable
     [InlineData("example.com")]
     [InlineData("https://")]
     [InlineData("https://example.com/\nrm -rf ~")]
+    [InlineData("https://user:secret@example.com/")]
+    [InlineData("https://user@example.com/")]
     [InlineData("")]
     [InlineData(null)]
     public void OnlyHttpsAddressesAreOpenedAnythingElseIsOneErrorLine(string? url)
@@ -41,6 +43,7 @@ public sealed class ApplicationTests : IDisposable
         var error = Assert.Single(_engine.Log.Errors);
         Assert.StartsWith("OpenURL refused", error);
         Assert.DoesNotContain('\n', error);
+        Assert.DoesNotContain("secret", error);
     }
 
     [Fact]
