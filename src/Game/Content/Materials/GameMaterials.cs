@@ -17,6 +17,8 @@ public static class GameMaterials
         ("SkinNight", "6C7A99"),
         ("SkinEmber", "E0704A"),
         ("SkinMoss", "A4D66A"),
+        ("SkinFrost", "B8E4F4"),
+        ("SkinOrchid", "C47AD8"),
     ];
 
     public static void Register(AssetRegistry assets)
