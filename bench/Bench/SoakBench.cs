@@ -22,7 +22,6 @@ public static class SoakBench
         try
         {
             using var host = GameBootstrap.Create(new LaunchOptions { Headless = true, Seed = 1 }, dir, echoLog: false);
-            using var errors = host.Log.Capture();
             var heap = new List<long>();
             var resident = new List<long>();
             var wall = Stopwatch.StartNew();
@@ -42,7 +41,9 @@ public static class SoakBench
             Console.WriteLine($"soak: {cycles} cycles in {host.Clock.Time / 60:F1} min of game time, {wall.Elapsed.TotalMinutes:F1} min of real time");
             Report("live managed heap", heap, warm);
             Report("resident memory", resident, warm);
-            var faults = errors.Errors.Where(e => e.Contains(" threw ", StringComparison.Ordinal)).Distinct().Take(5).ToArray();
+            // Read back from engine.log: a capture in memory would itself grow with every line of the hour.
+            host.Log.Dispose();
+            var faults = File.ReadLines(Path.Combine(dir, "engine.log")).Where(e => e.Contains(" threw ", StringComparison.Ordinal)).Distinct().Take(5).ToArray();
             Console.WriteLine(faults.Length == 0 ? "soak: no exceptions logged" : "soak: exceptions logged:\n  " + string.Join("\n  ", faults));
             return faults.Length == 0 ? 0 : 1;
         }
