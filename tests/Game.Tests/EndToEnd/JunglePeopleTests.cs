@@ -35,7 +35,8 @@ public sealed class JunglePeopleTests : IDisposable
         using var log = host.Log.Capture();
         var camp = host.Scenes.Find("People/Camp")!;
         var villagers = camp.GetComponentsInChildren<CivilianRandomNav>();
-        Assert.Equal(9, villagers.Count);
+        Assert.Equal(11, villagers.Count);
+        Assert.Equal(2, villagers.Count(v => v.Talk));
         Assert.All(villagers, v => Assert.InRange(CivilianStageDistance(v.transform.position, camp.transform.position), 0f, 30f));
         var fisherman = host.Scenes.Find("People/Fisherman")!.GetComponent<OnRoad_>()!;
         Assert.True(fisherman.enabled);
