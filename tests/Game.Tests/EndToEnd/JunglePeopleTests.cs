@@ -57,8 +57,12 @@ public sealed class JunglePeopleTests : IDisposable
         Assert.True(victim.isDead);
         host.StepSeconds(0.5f);
         Assert.True(victim.gameObject.IsDestroyed);
-        Assert.Contains(camp.transform.children, c => c.name == "Fallen" && c.gameObject.activeInHierarchy);
-        host.StepSeconds(3f);
+        var fallen = Assert.Single(camp.transform.children, c => c.name == "Fallen" && c.gameObject.activeInHierarchy);
+        host.StepSeconds(1.5f);
+        var head = fallen.gameObject.GetComponentInChildren<JungleJaws.Game.World.Player.RagdollRig>()!.Bodies.Single(b => b.name == "Head");
+        float ground = host.Scenes.Find("World/Terrain")!.GetComponent<JungleJaws.Engine.Rendering.Terrain>()!.HeightAt(head.transform.position.X, head.transform.position.Z);
+        Assert.InRange(head.transform.position.Y - ground, -0.1f, 0.6f); // the body lies on the ground
+        host.StepSeconds(1.5f);
         Assert.DoesNotContain(camp.transform.children, c => c.name == "Fallen");
         Assert.Empty(log.Errors);
     }
