@@ -46,7 +46,10 @@ public sealed class CityBuilder : Component
     /// <summary>Blocks (x, z index) kept free of generated buildings, for the landmarks scene data places.</summary>
     public Vector2[] keepOpen = [];
 
-    public CityGrid Grid { get; private set; } = null!;
+    private CityGrid? _grid;
+
+    /// <summary>The street plan; ready before this builder's own creation, so the crowd can read it whichever comes first.</summary>
+    public CityGrid Grid => _grid ??= new CityGrid(roads, spacing, roadWidth, margin);
 
     public int Buildings { get; private set; }
 
@@ -56,7 +59,6 @@ public sealed class CityBuilder : Component
 
     protected override void Awake()
     {
-        Grid = new CityGrid(roads, spacing, roadWidth, margin);
         var random = new Random(seed);
         var streets = Child("Streets", Vector3.Zero);
         Draw(Child("Roads", Vector3.Zero, streets), ProceduralModels.StreetRoads(Grid.Lines, Grid.RoadWidth, Grid.HalfSize));
@@ -86,7 +88,8 @@ public sealed class CityBuilder : Component
         ParkedCars(traffic.transform, random);
     }
 
-    private BlockKind KindOf(int i, int j)
+    /// <summary>What stands on the block: scene data's open blocks are squares, the rest as the plan says.</summary>
+    public BlockKind KindOf(int i, int j)
     {
         foreach (var open in keepOpen)
         {
