@@ -20,8 +20,11 @@ public static class Application
     /// <summary>True between the application going to the background and coming back.</summary>
     public static bool isPaused { get; private set; }
 
+    /// <summary>The running engine's own <see cref="NetworkState"/> when it has one; else the switches above.</summary>
     public static NetworkReachability internetReachability =>
-        ForceOffline ? NetworkReachability.NotReachable : NetworkProbe.Read();
+        EngineHost.HasCurrent && EngineHost.Current.GetService<NetworkState>() is { } state
+            ? state.Read()
+            : ForceOffline ? NetworkReachability.NotReachable : NetworkProbe.Read();
 
     /// <summary>Asks the running engine to stop after the current frame.</summary>
     public static void Quit()
