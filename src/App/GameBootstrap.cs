@@ -27,7 +27,7 @@ public static class GameBootstrap
         host.Log.OpenFile(dataDirectory);
         Prefs.Install(host, PlayerPrefs.Open(dataDirectory, host.Log));
         host.SetService(new InputState());
-        Application.ForceOffline = options.Offline;
+        PlatformContext.Of(host).ForceOffline = options.Offline;
 
         var components = ComponentRegistry.WithEngineTypes();
         components.RegisterAssembly(typeof(Game.Mission.GameManager).Assembly);
@@ -41,7 +41,7 @@ public static class GameBootstrap
         {
             AudioSystem.Install(host, new SilentAudioDevice(host.Log));
             // A run without a window never opens the player's browser; it says what it would have opened.
-            Application.UrlOpener = new RecordingUrlOpener(host.Log);
+            PlatformContext.Of(host).UrlOpener = new RecordingUrlOpener(host.Log);
         }
 
         AudioClips.WarmUpInBackground();

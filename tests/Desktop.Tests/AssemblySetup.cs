@@ -1,3 +1,3 @@
-// The running engine is process-wide (game code reaches it through EngineHost.Current), so tests that
-// build engines run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its own engine, so tests run in parallel; those that open the window take turns
+// (see WindowCollection).
+[assembly: CollectionBehavior(DisableTestParallelization = false)]
