@@ -13,6 +13,13 @@ public static class Program
             return;
         }
 
+        // So is the window's drawing of a screenful of particles.
+        if (args.Length > 0 && args[0] == "--particle-bench")
+        {
+            Environment.ExitCode = ParticleBench.Run(args[1..]);
+            return;
+        }
+
         // The waits between scenes are measured on the real content, a few whole runs, not micro-iterations.
         if (args.Length > 0 && args[0] == "--scene-flow")
         {

@@ -5,6 +5,25 @@ public static class DataDirectory
 {
     public const string FolderName = "jungle-jaws";
 
+    /// <summary>Makes sure the folder exists and is a folder; the reason in one line when it cannot be used.</summary>
+    public static string? Prepare(string directory)
+    {
+        if (File.Exists(directory))
+            return $"the data directory '{Shortened(directory)}' is a file, not a folder (choose another with --data-dir)";
+        try
+        {
+            Directory.CreateDirectory(directory);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return $"the data directory '{Shortened(directory)}' cannot be created ({e.Message.ReplaceLineEndings(" ")}; choose another with --data-dir)";
+        }
+    }
+
+    /// <summary>A path short enough for one line: its start and its end.</summary>
+    public static string Shortened(string path) => path.Length <= 100 ? path : path[..50] + "…" + path[^40..];
+
     /// <summary>$XDG_DATA_HOME/jungle-jaws, else ~/.local/share/jungle-jaws; the usual place on Windows and macOS.</summary>
     public static string Resolve(string? overridePath)
     {

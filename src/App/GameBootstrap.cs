@@ -32,14 +32,17 @@ public static class GameBootstrap
         var components = ComponentRegistry.WithEngineTypes();
         components.RegisterAssembly(typeof(Game.Mission.GameManager).Assembly);
         host.SetService(components);
-        GameContent.Install(host);
+        GameContent.Install(host, options.ContentRoot);
 
         InstallOnline(host, options, dataDirectory);
         PhysicsWorld.Install(host);
         UiEventSystem.Install(host);
+        if (options.AudioCapture is { } capture)
+            AudioSystem.Install(host, new CaptureAudioDevice(capture, () => host.Clock.UnscaledTime, host.Log));
         if (!withAudioDevice)
         {
-            AudioSystem.Install(host, new SilentAudioDevice(host.Log));
+            if (options.AudioCapture is null)
+                AudioSystem.Install(host, new SilentAudioDevice(host.Log));
             // A run without a window never opens the player's browser; it says what it would have opened.
             PlatformContext.Of(host).UrlOpener = new RecordingUrlOpener(host.Log);
         }
@@ -66,11 +69,17 @@ public static class GameBootstrap
     {
         var source = options.RemoteConfig is { Length: > 0 } given
             ? RemoteConfigLimits.SourceFor(given)
-            : new FileRemoteConfigSource(Path.Combine(GameScenes.ContentRoot, GameScenes.EmbeddedRemoteConfig));
+            : new FileRemoteConfigSource(EmbeddedConfigPath(options));
         var store = host.Require<PlayerPrefs>();
         var ads = new AdNetworkSettings { NoFillRate = Math.Clamp(store.GetFloat(NoFillRateKey, 0.1f), 0f, 1f), Seed = options.Seed };
         OnlineServices.Install(host, new OnlineOptions { DataDirectory = dataDirectory, ConfigSource = source, Ads = ads });
         Game.Services.HouseAdverts.Fill(host.Require<AdNetwork>().Cards);
+    }
+
+    private static string EmbeddedConfigPath(LaunchOptions options)
+    {
+        string own = Path.Combine(options.ContentRoot, GameScenes.EmbeddedRemoteConfig);
+        return File.Exists(own) ? own : Path.Combine(GameScenes.ContentRoot, GameScenes.EmbeddedRemoteConfig);
     }
 
     /// <summary>Our own saved setting: the share of advert loads that find nothing to serve (0..1).</summary>

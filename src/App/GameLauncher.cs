@@ -15,7 +15,14 @@ public static class GameLauncher
         if (options.ContentDirectory is { } content && !Directory.Exists(content))
             return Fail($"--content: there is no folder '{content}'");
 
+        // Before anything is written, so a start that cannot open a window leaves nothing behind.
+        if (!options.Headless && Desktop.DesktopRunner.DisplayProblem() is { } noDisplay)
+            return Fail(noDisplay);
+
         string dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        if (DataDirectory.Prepare(dataDirectory) is { } unusable)
+            return Fail(unusable);
+        CrashReport.DataDirectory = dataDirectory;
         EngineHost host;
         try
         {

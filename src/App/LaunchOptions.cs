@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     public string? RemoteConfig { get; init; }
 
+    /// <summary>Mix the game's sound in software and write it to this WAV file when the run ends.</summary>
+    public string? AudioCapture { get; init; }
+
     /// <summary>A folder to read scenes and prefabs from instead of the build's content/ (test fixtures).</summary>
     public string? ContentDirectory { get; init; }
 

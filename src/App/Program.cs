@@ -17,10 +17,11 @@ public static class Program
         var stats = new Option<bool>("--stats") { Description = "Print frame statistics at exit" };
         var offline = new Option<bool>("--offline") { Description = "Behave as if there were no internet connection" };
         var remote = new Option<string?>("--remote-config") { Description = "Remote configuration address or file" };
+        var capture = new Option<string?>("--audio-capture") { Description = "Mix the game's sound in software and write it to this WAV file" };
         var content = new Option<string?>("--content") { Description = "Read scenes and prefabs from this folder instead of the game's content" };
 
         var root = new RootCommand("Jungle Jaws — a wild animal's jungle and city adventure");
-        foreach (var option in new Option[] { scene, dataDir, headless, frames, fixedDt, seed, script, stats, offline, remote, content })
+        foreach (var option in new Option[] { scene, dataDir, headless, frames, fixedDt, seed, script, stats, offline, remote, content, capture })
             root.Options.Add(option);
 
         root.SetAction(parse =>
@@ -37,6 +38,7 @@ public static class Program
                 Stats = parse.GetValue(stats),
                 Offline = parse.GetValue(offline),
                 RemoteConfig = parse.GetValue(remote),
+                AudioCapture = parse.GetValue(capture),
                 ContentDirectory = parse.GetValue(content),
             };
             return GameLauncher.Run(options);
@@ -51,6 +53,15 @@ public static class Program
             return 2;
         }
 
-        return parsed.Invoke();
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong, a player sees one line, not a trace; the trace goes to the log file.
+            CrashReport.Write(e);
+            return 2;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using JungleJaws.Desktop;
 using JungleJaws.Desktop.Audio;
+using JungleJaws.Desktop.Online;
 using JungleJaws.Desktop.UI;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Persistence;
@@ -17,8 +18,9 @@ public static class WindowRunner
             FixedDeltaTime = options.FixedDeltaTime,
             Stats = options.Stats,
             DataDirectory = dataDirectory,
+            UseDisplaySettings = true,
             ContentDirectory = GameScenes.AssetRoot(options, "textures"),
-            Layers = [new RaylibAudioLayer(), new UiLayer(GameScenes.AssetRoot(options, "fonts"))],
+            Layers = [new RaylibAudioLayer(), new UiLayer(GameScenes.AssetRoot(options, "fonts")), new AdvertLayer(GameScenes.AssetRoot(options, "fonts"))],
             BeforeStep = beforeStep,
             OnQuit = h => h.GetService<PlayerPrefs>()?.Save(),
         };

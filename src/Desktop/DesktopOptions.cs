@@ -28,6 +28,10 @@ public sealed record DesktopOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>The player's display settings decide the window's mode, size, place, vsync and frame cap, and
+    /// the window's size and place are saved when it closes (the game; tools and tests keep their own).</summary>
+    public bool UseDisplaySettings { get; init; }
+
     /// <summary>The game's content folder (material textures under textures/); by default the one next to the program.</summary>
     public string? ContentDirectory { get; init; }
 

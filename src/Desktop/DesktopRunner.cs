@@ -21,6 +21,12 @@ public static class DesktopRunner
         host.SetService(input);
         var screenshots = new ScreenshotService(Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, "screenshots"), host.Log);
 
+        if (options.UseDisplaySettings)
+        {
+            var display = Engine.Platform.DisplaySettings.Of(host);
+            options = options with { Width = display.Width, Height = display.Height, VSync = display.VSync, TargetFps = display.FpsCap };
+        }
+
         OpenWindow(options);
         var content = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         var renderer = new SceneRenderer(new TextureCache(content, host.Log));
@@ -48,16 +54,22 @@ public static class DesktopRunner
         }
     }
 
+    /// <summary>Why no window can open here, or null. Without a display server the window library crashes
+    /// the process instead of failing, so this is asked first.</summary>
+    public static string? DisplayProblem() =>
+        OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "there is no display to open the window on (DISPLAY is not set); start the game from a desktop session, or run it with --headless"
+            : null;
+
     private static void OpenWindow(DesktopOptions options)
     {
-        // Without a display server the window library crashes the process instead of failing, so ask first.
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException("there is no display to open the window on (DISPLAY is not set); start the game from a desktop session, or run it with --headless");
+        if (DisplayProblem() is { } problem)
+            throw new WindowUnavailableException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync && options.TargetFps > 0)
+        if (options.VSync && (options.TargetFps > 0 || options.UseDisplaySettings))
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
@@ -65,7 +77,8 @@ public static class DesktopRunner
             throw new WindowUnavailableException("the window could not be opened (is a display available?)");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        // The frame-rate cap is kept by the window session, which reads the devices while it waits.
+        Raylib.SetTargetFPS(0);
         WindowIcon.Apply();
     }
 

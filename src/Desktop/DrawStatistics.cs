@@ -22,6 +22,11 @@ public sealed class DrawStatistics
     /// <summary>Time spent showing the frame: finishing the drawing and swapping buffers.</summary>
     public float PresentMilliseconds { get; internal set; }
 
+    /// <summary>Particles drawn, and the draw calls they took (one per blend kind with any).</summary>
+    public int Particles { get; internal set; }
+
+    public int ParticleDrawCalls { get; internal set; }
+
     /// <summary>Distinct meshes held by the graphics card.</summary>
     public int MeshesOnCard { get; internal set; }
 }

@@ -19,6 +19,9 @@ internal sealed class WindowSession
     private readonly DebugOverlay _overlay = new();
     private readonly Stopwatch _clock = new();
     private readonly FocusPause _focus;
+    private readonly RaylibInput _devices = new();
+    private readonly FramePacer _pacer;
+    private readonly WindowDisplay? _display;
 
     public WindowSession(EngineHost host, DesktopOptions options, InputState input, ScreenshotService screenshots, SceneRenderer renderer)
     {
@@ -28,38 +31,52 @@ internal sealed class WindowSession
         _screenshots = screenshots;
         _renderer = renderer;
         _focus = new FocusPause(host, input);
+        _pacer = new FramePacer(options.TargetFps);
+        _display = options.UseDisplaySettings ? new WindowDisplay(host, _pacer) : null;
     }
 
     public FrameStats Stats { get; } = new();
 
     public void Loop()
     {
-        long frames = 0;
-        _clock.Start();
-        double last = _clock.Elapsed.TotalSeconds;
-        while (!CloseAccepted() && !_host.QuitRequested && (_options.Frames is not { } limit || frames < limit))
+        try
         {
-            double now = _clock.Elapsed.TotalSeconds;
-            float realDelta = (float)(now - last);
-            last = now;
-            if (frames > Math.Max(0, _options.StatsWarmupFrames))
-                Stats.Record(realDelta * 1000f, _renderer.DrawCalls);
+            long frames = 0;
+            _display?.Open();
+            _clock.Start();
+            double last = _clock.Elapsed.TotalSeconds;
+            while (!CloseAccepted() && !_host.QuitRequested && (_options.Frames is not { } limit || frames < limit))
+            {
+                double now = _clock.Elapsed.TotalSeconds;
+                float realDelta = (float)(now - last);
+                last = now;
+                if (frames > Math.Max(0, _options.StatsWarmupFrames))
+                    Stats.Record(realDelta * 1000f, _renderer.DrawCalls);
 
-            RaylibInput.Poll(_input);
-            _focus.Observe(Raylib.IsWindowFocused());
-            // The hook may press keys (a play script), so the window's own keys are read after it.
-            if (_options.BeforeStep is { } hook && !hook(_host))
-                break;
-            HandleWindowKeys();
-            foreach (var layer in _options.Layers)
-                layer.BeforeFrame(_host);
+                _devices.Poll(_input);
+                _focus.Observe(Raylib.IsWindowFocused());
+                // The hook may press keys (a play script), so the window's own keys are read after it.
+                if (_options.BeforeStep is { } hook && !hook(_host))
+                    break;
+                HandleWindowKeys();
+                _display?.EveryFrame();
+                foreach (var layer in _options.Layers)
+                    layer.BeforeFrame(_host);
 
-            long stepStart = Stopwatch.GetTimestamp();
-            _host.Step(_options.FixedDeltaTime ?? (frames == 0 ? 1f / 60f : realDelta));
-            _renderer.Statistics.StepMilliseconds = (float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
-            DrawFrame(realDelta * 1000f);
-            frames++;
-            Stats.FramesDrawn++;
+                long stepStart = Stopwatch.GetTimestamp();
+                _host.Step(_options.FixedDeltaTime ?? (frames == 0 ? 1f / 60f : realDelta));
+                _renderer.Statistics.StepMilliseconds = (float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
+                DrawFrame(realDelta * 1000f);
+                _pacer.WaitForNextFrame(_devices.AfterEvents);
+                frames++;
+                Stats.FramesDrawn++;
+            }
+
+            _display?.Close();
+        }
+        finally
+        {
+            _devices.Dispose();
         }
     }
 
@@ -89,7 +106,12 @@ internal sealed class WindowSession
     private void HandleWindowKeys()
     {
         if (_input.GetKeyDown(Key.F11))
-            Raylib.ToggleBorderlessWindowed();
+        {
+            if (_display is not null)
+                _display.ToggleBorderless();
+            else
+                Raylib.ToggleBorderlessWindowed();
+        }
         if (_input.GetKeyDown(Key.F3))
             _overlay.Visible = !_overlay.Visible;
         if (_input.GetKeyDown(Key.F12))

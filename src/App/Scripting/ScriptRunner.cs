@@ -99,6 +99,13 @@ public sealed class ScriptRunner
         return StepOutcome.Wait;
     }
 
+    /// <summary>Runs the same step again next frame (a step waiting for something the game does by itself).</summary>
+    internal StepOutcome AgainNextFrame(EngineHost host)
+    {
+        _next--;
+        return WaitFrames(host, 1);
+    }
+
     internal StepOutcome WaitFrames(EngineHost host, int frames)
     {
         _waitUntilTime = double.NegativeInfinity;

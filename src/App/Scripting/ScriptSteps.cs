@@ -32,6 +32,13 @@ internal static class ScriptSteps
         ["screenshot"] = ScreenshotStep.Parse,
         ["print"] = PrintStep.Parse,
         ["quit"] = QuitStep.Parse,
+        ["wait-online"] = WaitOnlineStep.Parse,
+        ["advert"] = AdvertStep.Parse,
+        ["expect-advert"] = ExpectAdvertStep.Parse,
+        ["expect-analytics"] = ExpectAnalyticsStep.Parse,
+        ["push"] = PushStep.Parse,
+        ["network"] = NetworkStep.Parse,
+        ["review"] = ReviewStep.Parse,
     };
 
     public static IEnumerable<string> Names => Parsers.Keys;

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using JungleJaws.Engine.Audio;
 
@@ -10,7 +9,7 @@ namespace JungleJaws.Desktop.Audio;
 /// </summary>
 internal sealed unsafe class WavImage : IDisposable
 {
-    private const int HeaderBytes = 44;
+    private const int HeaderBytes = WavFormat.HeaderBytes;
 
     public WavImage(AudioClip clip)
     {
@@ -19,29 +18,13 @@ internal sealed unsafe class WavImage : IDisposable
         Length = HeaderBytes + dataBytes;
         Pointer = (byte*)NativeMemory.Alloc((nuint)Length);
         var image = new Span<byte>(Pointer, Length);
-        WriteHeader(image, clip.frequency, dataBytes);
+        WavFormat.WriteHeader(image, clip.frequency, dataBytes);
         pcm.CopyTo(MemoryMarshal.Cast<byte, short>(image[HeaderBytes..])); // the desktops we ship on are little-endian
     }
 
     public byte* Pointer { get; private set; }
 
     public int Length { get; }
-
-    private static void WriteHeader(Span<byte> header, int sampleRate, int dataBytes)
-    {
-        "RIFF"u8.CopyTo(header);
-        BinaryPrimitives.WriteInt32LittleEndian(header[4..], HeaderBytes - 8 + dataBytes);
-        "WAVEfmt "u8.CopyTo(header[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(header[20..], 1); // plain PCM
-        BinaryPrimitives.WriteInt16LittleEndian(header[22..], 1); // mono
-        BinaryPrimitives.WriteInt32LittleEndian(header[24..], sampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(header[28..], sampleRate * sizeof(short));
-        BinaryPrimitives.WriteInt16LittleEndian(header[32..], sizeof(short));
-        BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
-        "data"u8.CopyTo(header[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataBytes);
-    }
 
     public void Dispose()
     {

@@ -7,12 +7,33 @@ using EngineMouseButton = JungleJaws.Engine.Input.MouseButton;
 
 namespace JungleJaws.Desktop.Input;
 
-/// <summary>Reads keyboard, mouse and the first gamepad from raylib into the engine's <see cref="InputState"/>.</summary>
-internal static class RaylibInput
+/// <summary>
+/// Reads keyboard, mouse and the first gamepad from raylib into the engine's <see cref="InputState"/>.
+/// The window's events may be pumped several times a frame (<see cref="AfterEvents"/> after each), so
+/// presses shorter than a frame still reach the game as one frame down.
+/// </summary>
+internal sealed class RaylibInput : IDisposable
 {
     private const int Gamepad = 0;
 
     private static readonly (Key Key, KeyboardKey Device)[] Keys = BuildKeyMap();
+
+    private static readonly Dictionary<KeyboardKey, int> KeyIndexByDevice =
+        Keys.Select((k, i) => (k.Device, i)).ToDictionary(p => p.Device, p => p.i);
+
+    private static readonly (EngineMouseButton Button, Raylib_cs.MouseButton Device)[] MouseButtons =
+    [
+        (EngineMouseButton.Left, Raylib_cs.MouseButton.Left),
+        (EngineMouseButton.Right, Raylib_cs.MouseButton.Right),
+        (EngineMouseButton.Middle, Raylib_cs.MouseButton.Middle),
+    ];
+
+    private readonly PressLatch _keyPresses = new(Keys.Length);
+    private readonly PressLatch _mousePresses = new(MouseButtons.Length);
+    private readonly X11ButtonPresses? _x11Presses = X11ButtonPresses.TryOpen();
+    private readonly bool[] _seenByWindow = new bool[MouseButtons.Length];
+    private readonly bool[] _seenLastPump = new bool[MouseButtons.Length];
+    private float _wheel;
 
     private static readonly (EngineGamepadButton Button, Raylib_cs.GamepadButton Device)[] PadButtons =
     [
@@ -42,19 +63,60 @@ internal static class RaylibInput
         (EngineGamepadAxis.RightTrigger, Raylib_cs.GamepadAxis.RightTrigger),
     ];
 
-    /// <summary>Starts the input frame and copies in what the devices hold now.</summary>
-    public static void Poll(InputState input)
+    /// <summary>Collects what the last pump of the window's events brought: presses and wheel turns.
+    /// Call once after every pump (raylib's own at the end of a frame, and any extra ones).</summary>
+    public void AfterEvents()
+    {
+        // raylib queues every key press of a pump, even one released again within it.
+        for (var device = (KeyboardKey)Raylib.GetKeyPressed(); device != KeyboardKey.Null; device = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (KeyIndexByDevice.TryGetValue(device, out int index))
+                _keyPresses.Press(index);
+        }
+
+        for (int i = 0; i < MouseButtons.Length; i++)
+        {
+            bool pressed = Raylib.IsMouseButtonPressed(MouseButtons[i].Device);
+            if (pressed)
+                _mousePresses.Press(i);
+            bool seen = pressed || Raylib.IsMouseButtonDown(MouseButtons[i].Device);
+            _seenByWindow[i] = seen || _seenLastPump[i];
+            _seenLastPump[i] = seen;
+        }
+
+        _wheel += Raylib.GetMouseWheelMove();
+
+        // Presses the window library could not see, counted only while the pointer is over the window.
+        if (_x11Presses is not null)
+        {
+            bool over = Raylib.IsCursorOnScreen();
+            _x11Presses.Drain(button =>
+            {
+                int index = button switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
+                // The same press may reach this reader a pump after the window saw it; only one it missed counts.
+                if (over && index >= 0 && !_seenByWindow[index])
+                    _mousePresses.Press(index);
+            });
+        }
+    }
+
+    public void Dispose() => _x11Presses?.Dispose();
+
+    /// <summary>Starts the input frame and copies in what the devices hold now and what was pressed since the last frame.</summary>
+    public void Poll(InputState input)
     {
         input.NextFrame();
+        ApplyCursorCapture(input.CursorCaptured && Raylib.IsWindowFocused());
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        foreach (var (key, device) in Keys)
-            input.SetKey(key, Raylib.IsKeyDown(device));
-
-        input.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        input.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        for (int i = 0; i < Keys.Length; i++)
+            input.SetKey(Keys[i].Key, _keyPresses.DownThisFrame(i, Raylib.IsKeyDown(Keys[i].Device)));
+        for (int i = 0; i < MouseButtons.Length; i++)
+            input.SetMouseButton(MouseButtons[i].Button, _mousePresses.DownThisFrame(i, Raylib.IsMouseButtonDown(MouseButtons[i].Device)));
         input.SetMousePosition(Raylib.GetMousePosition());
-        input.AddMouseWheel(Raylib.GetMouseWheelMove());
+        input.AddMouseWheel(_wheel);
+        _keyPresses.Clear();
+        _mousePresses.Clear();
+        _wheel = 0f;
 
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
         input.GamepadConnected = pad;
@@ -62,6 +124,16 @@ internal static class RaylibInput
             input.SetGamepadButton(button, pad && Raylib.IsGamepadButtonDown(Gamepad, device));
         foreach (var (axis, device) in PadAxes)
             input.SetGamepadAxis(axis, pad ? Raylib.GetGamepadAxisMovement(Gamepad, device) : 0f);
+    }
+
+    private static void ApplyCursorCapture(bool captured)
+    {
+        if (captured == Raylib.IsCursorHidden())
+            return;
+        if (captured)
+            Raylib.DisableCursor();
+        else
+            Raylib.EnableCursor();
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -9,7 +9,7 @@ namespace JungleJaws.Desktop.Rendering;
 /// <summary>
 /// Draws the loaded scenes as the main camera sees them: every opaque batch with the lit program
 /// (blending off), far trees as pictures, the sky behind them, then see-through batches far to near with
-/// depth writes off.
+/// depth writes off, and last the particles.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -21,6 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitProgram _posedTextured;
     private readonly WaterProgram _water;
     private readonly BillboardPass _billboards = new();
+    private readonly ParticlePass _particles = new();
     private readonly SkyPass _sky;
     private readonly TextureCache _textures;
 
@@ -52,11 +53,13 @@ internal sealed class SceneRenderer : IDisposable
         Statistics.Triangles = _frame.VisibleTriangles;
         Statistics.Instances = _frame.VisibleInstances;
         Statistics.MeshesOnCard = _meshes.Count;
+        Statistics.Particles = _frame.AlphaParticles.Count + _frame.AdditiveParticles.Count;
     }
 
     private void DrawScene(EngineHost host, int width, int height)
     {
         DrawCalls = 0;
+        Statistics.ParticleDrawCalls = 0;
         _meshes.BeginFrame();
         var world = RenderWorld.Of(host);
         world.BuildFrame(_frame, height > 0 ? (float)width / height : 1f);
@@ -98,6 +101,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var batch in _frame.Transparent)
             DrawBatch(batch);
+        int particleDraws = _particles.Draw(_frame, _meshes);
+        Statistics.ParticleDrawCalls = particleDraws;
+        DrawCalls += particleDraws;
 
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -162,6 +168,7 @@ internal sealed class SceneRenderer : IDisposable
         _posedTextured.Dispose();
         _water.Dispose();
         _billboards.Dispose();
+        _particles.Dispose();
         _textures.Dispose();
         _sky.Dispose();
     }

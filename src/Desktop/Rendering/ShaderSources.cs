@@ -222,6 +222,49 @@ internal static class ShaderSources
         }
         """;
 
+    // Particles: each instance's first column is (centre, size), its second the colour. The quad turns
+    // to face the camera; the pixel stage makes it a soft disc.
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 9) in mat4 instanceTransform;
+
+        uniform mat4 viewProjection;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+
+        out vec2 discPoint;
+        out vec4 tint;
+
+        void main()
+        {
+            vec3 centre = instanceTransform[0].xyz;
+            float size = instanceTransform[0].w;
+            tint = instanceTransform[1];
+            discPoint = vertexPosition.xy * 2.0;
+            vec3 world = centre + (cameraRight * vertexPosition.x + cameraUp * vertexPosition.y) * size;
+            gl_Position = viewProjection * vec4(world, 1.0);
+        }
+        """;
+
+    public const string ParticleFragment = """
+        #version 330
+        in vec2 discPoint;
+        in vec4 tint;
+        """ + FogFunctions + """
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            float d = dot(discPoint, discPoint);
+            if (d > 1.0)
+                discard;
+            float edge = 1.0 - smoothstep(0.55, 1.0, d);
+            finalColor = vec4(applyFog(tint.rgb, 1.0 / gl_FragCoord.w), tint.a * edge);
+        }
+        """;
+
     public const string SkyVertex = """
         #version 330
         uniform mat4 inverseViewProjection;

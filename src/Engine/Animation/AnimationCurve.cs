@@ -3,17 +3,29 @@ namespace JungleJaws.Engine.Animation;
 /// <summary>
 /// A keyframed value curve: cubic Hermite between neighbouring keys using the leaving key's out-slope
 /// and the arriving key's in-slope; before the first key and after the last it holds the end value.
+/// Scene data and asset files write one as its keys, each key a list (time, value, in-slope, out-slope;
+/// the slopes may be left out) or a mapping: <c>{ keys: [[0, 0], [0.6, 1.1], [1, 1]] }</c>.
 /// </summary>
 public sealed class AnimationCurve
 {
     private Keyframe[] _keys;
+
+    public AnimationCurve()
+    {
+        _keys = [];
+    }
 
     public AnimationCurve(params Keyframe[] keys)
     {
         _keys = keys.OrderBy(k => k.time).ToArray();
     }
 
-    public IReadOnlyList<Keyframe> keys => _keys;
+    /// <summary>The keys in time order; setting them sorts a copy.</summary>
+    public Keyframe[] keys
+    {
+        get => _keys;
+        set => _keys = (value ?? []).OrderBy(k => k.time).ToArray();
+    }
 
     public int length => _keys.Length;
 

@@ -28,6 +28,9 @@ public sealed class Animator : Component
     /// <summary>The renderer whose parts are posed; found on the object or its children when empty.</summary>
     public MeshRenderer? target;
 
+    /// <summary>Boolean parameters raised from the start (scene data: a crocodile that starts out walking).</summary>
+    public List<string> raised = new();
+
     /// <summary>Calls at moments of the states (a footstep in the walk, a bite landing); see <see cref="AnimationEvent"/>.</summary>
     public List<AnimationEvent> events = new();
 
@@ -48,6 +51,12 @@ public sealed class Animator : Component
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
 
     public bool HasParameter(string name) => _bools.ContainsKey(name) || _floats.ContainsKey(name);
+
+    protected internal override void Awake()
+    {
+        foreach (var parameter in raised)
+            SetBool(parameter, true);
+    }
 
     protected internal override void Start() => Bind();
 

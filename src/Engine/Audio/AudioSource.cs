@@ -25,6 +25,9 @@ public sealed class AudioSource : Component
     /// <summary>A muted source goes on playing, unheard.</summary>
     public bool mute;
 
+    /// <summary>The player's volume setting this source follows (music beds are Music).</summary>
+    public AudioGroup group = AudioGroup.Effects;
+
     private float _volume = 1f;
 
     /// <summary>0..1; values outside are clamped.</summary>
@@ -41,7 +44,7 @@ public sealed class AudioSource : Component
 
     private bool CanPlay => !IsDestroyed && enabled && gameObject.activeInHierarchy;
 
-    private float Gain => mute ? 0f : _volume;
+    private float Gain => mute ? 0f : _volume * AudioMix.Of(Engine).VolumeOf(group);
 
     private IAudioDevice? Device => Engine.GetService<AudioSystem>()?.Device;
 

@@ -26,7 +26,7 @@ public sealed class EngineLog : IDisposable
             var text = Prefixed(level, line);
             if (EchoToStderr)
                 Console.Error.WriteLine(text);
-            _file?.WriteLine(text);
+            WriteToFile(text);
             foreach (var sink in _sinks)
                 sink.Write(level, line);
         }
@@ -39,16 +39,56 @@ public sealed class EngineLog : IDisposable
         _ => line,
     };
 
-    /// <summary>Open (append to) <c>engine.log</c> in the given directory.</summary>
+    /// <summary>
+    /// Open (append to) <c>engine.log</c> in the given directory. When it cannot be written (a folder in
+    /// the way, a read-only or full disk) the log says so once on stderr and goes on there only.
+    /// </summary>
     public void OpenFile(string directory)
     {
         lock (_gate)
         {
             _file?.Dispose();
-            Directory.CreateDirectory(directory);
-            var stream = new FileStream(Path.Combine(directory, "engine.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _file = new StreamWriter(stream) { AutoFlush = true };
+            _file = null;
+            try
+            {
+                Directory.CreateDirectory(directory);
+                var stream = new FileStream(Path.Combine(directory, "engine.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _file = new StreamWriter(stream) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                FileFailed(e);
+            }
         }
+    }
+
+    private void WriteToFile(string text)
+    {
+        if (_file is null)
+            return;
+        try
+        {
+            _file.WriteLine(text);
+        }
+        catch (IOException e)
+        {
+            FileFailed(e);
+        }
+    }
+
+    private void FileFailed(Exception e)
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The buffered tail of a log on a full disk is lost either way.
+        }
+
+        _file = null;
+        Console.Error.WriteLine($"warning: engine.log cannot be written ({e.Message.ReplaceLineEndings(" ")}); the log goes to this terminal only");
     }
 
     public LogCapture Capture()
@@ -69,7 +109,15 @@ public sealed class EngineLog : IDisposable
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (IOException)
+            {
+                // Nothing is buffered (lines are flushed as written); a full disk cannot lose more here.
+            }
+
             _file = null;
         }
     }

@@ -27,6 +27,10 @@ public sealed class InputState
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>Set by the game for free mouse look: the window hides the cursor and keeps it inside, and only
+    /// <see cref="MouseDelta"/> means anything.</summary>
+    public bool CursorCaptured { get; set; }
+
     /// <summary>Size of the window in pixels, so UI can map the mouse onto its canvas.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 

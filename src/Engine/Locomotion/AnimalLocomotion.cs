@@ -133,7 +133,7 @@ public sealed class AnimalLocomotion : Component
         float dt = Time.deltaTime;
         if (dt <= 0f)
             return;
-        var intent = _controls.Read(Engine.GetService<InputState>(), Engine.GetService<UiEventSystem>(), dt, orbit);
+        var intent = _controls.Read(Engine.GetService<InputState>(), KeyBindings.Of(Engine), Engine.GetService<UiEventSystem>(), dt, orbit);
         if (intent.ToggleRunPressed)
             ToggleRun();
         if (intent.BitePressed)

@@ -28,7 +28,7 @@ internal struct LocomotionIntent
 }
 
 /// <summary>
-/// Reads the keyboard (WASD or arrows, Shift, Space), the mouse (a right drag, or a left drag that does not
+/// Reads the keyboard (the bound keys, WASD, Shift and Space unless rebound, and the arrows), the mouse (a right drag, or a left drag that does not
 /// start on the UI, orbits; the wheel zooms), the gamepad (left stick moves, right stick orbits, X bites, Y
 /// switches run and walk, the right bumper runs while held) and the on-screen controls' held buttons.
 /// </summary>
@@ -42,9 +42,11 @@ internal sealed class LocomotionControls
     public bool BiteQueued;
     public Vector2 ExtraOrbit;
 
+    private static readonly KeyBindings Fallback = new(null);
+
     private bool _leftDragOrbits;
 
-    public LocomotionIntent Read(InputState? input, UiEventSystem? ui, float dt, LocomotionOrbit settings)
+    public LocomotionIntent Read(InputState? input, KeyBindings? keys, UiEventSystem? ui, float dt, LocomotionOrbit settings)
     {
         var intent = new LocomotionIntent
         {
@@ -59,12 +61,13 @@ internal sealed class LocomotionControls
 
         if (input is not null)
         {
-            move.X += Axis(input, Key.D, Key.Right) - Axis(input, Key.A, Key.Left);
-            move.Y += Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down);
+            keys ??= Fallback;
+            move.X += Axis(input, keys, KeyBindings.Right, Key.Right) - Axis(input, keys, KeyBindings.Left, Key.Left);
+            move.Y += Axis(input, keys, KeyBindings.Forward, Key.Up) - Axis(input, keys, KeyBindings.Back, Key.Down);
             move.X += input.GetGamepadAxis(GamepadAxis.LeftX);
             move.Y -= input.GetGamepadAxis(GamepadAxis.LeftY);
-            intent.RunHeld = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetGamepadButton(GamepadButton.RightBumper);
-            intent.BitePressed |= input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.X);
+            intent.RunHeld = keys.IsHeld(input, KeyBindings.Run) || input.GetGamepadButton(GamepadButton.RightBumper);
+            intent.BitePressed |= keys.WasPressed(input, KeyBindings.Bite) || input.GetGamepadButtonDown(GamepadButton.X);
             intent.ToggleRunPressed = input.GetGamepadButtonDown(GamepadButton.Y);
             intent.Orbit += MouseOrbit(input, ui, settings) + StickOrbit(input, dt, settings);
             intent.Zoom = input.MouseWheel * settings.zoomStep;
@@ -81,7 +84,7 @@ internal sealed class LocomotionControls
         _leftDragOrbits = false;
     }
 
-    private static float Axis(InputState input, Key a, Key b) => input.GetKey(a) || input.GetKey(b) ? 1f : 0f;
+    private static float Axis(InputState input, KeyBindings keys, string action, Key arrow) => keys.IsHeld(input, action) || input.GetKey(arrow) ? 1f : 0f;
 
     private Vector2 MouseOrbit(InputState input, UiEventSystem? ui, LocomotionOrbit settings)
     {

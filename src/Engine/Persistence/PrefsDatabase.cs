@@ -80,6 +80,52 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads every key of a store that cannot be opened for writing (a read-only folder, a full disk,
+    /// another process's lock) without changing anything; throws like <see cref="Open"/> when it cannot.
+    /// </summary>
+    public static void ReadOnly(string path, Dictionary<string, PrefValue> into)
+    {
+        if (!File.Exists(path))
+            return;
+        try
+        {
+            Read(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1 }.ToString(), into);
+        }
+        catch (SqliteException e) when (!PrefsFailure.IsDamage(e))
+        {
+            // A store in write-ahead mode needs its -shm beside it even to read; immutable reading needs nothing.
+            Read($"Data Source=file:{Uri.EscapeDataString(path)}?immutable=1;Pooling=False", into);
+        }
+    }
+
+    /// <summary>True when the file is a sound store: our table, an intact file, every row readable.</summary>
+    public static bool Verify(string path)
+    {
+        try
+        {
+            Read(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(), new Dictionary<string, PrefValue>());
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidPrefsStoreException)
+        {
+            return false;
+        }
+    }
+
+    public void BackupTo(SqliteConnection destination) => _connection.BackupDatabase(destination);
+
+    private static void Read(string connectionString, Dictionary<string, PrefValue> into)
+    {
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        if (!CheckSchema(connection))
+        {
+            CheckIntegrity(connection);
+            PrefsRows.Load(connection, into);
+        }
+    }
+
     /// <summary>Writes the given keys (and first clears the table when asked) in one transaction.</summary>
     public void Commit(bool clearAll, IEnumerable<string> keys, Dictionary<string, PrefValue> values)
     {

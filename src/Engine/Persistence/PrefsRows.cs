@@ -26,13 +26,14 @@ internal static class PrefsRows
                 return PrefValue.OfInt((int)reader.GetInt64(2));
             case PrefKind.Float when IsInt32(reader):
                 return PrefValue.OfFloat(BitConverter.Int32BitsToSingle((int)reader.GetInt64(2)));
-            case PrefKind.Text when !reader.IsDBNull(3):
+            case PrefKind.Text when !reader.IsDBNull(3) && reader.GetFieldType(3) == typeof(string):
                 return PrefValue.OfText(reader.GetString(3));
             default:
                 throw new InvalidPrefsStoreException($"key '{key}' holds no value of kind {(int)kind}");
         }
     }
 
+    // Text or a real in the integer column is damage, not a zero.
     private static bool IsInt32(SqliteDataReader reader) =>
-        !reader.IsDBNull(2) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue;
+        !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue;
 }

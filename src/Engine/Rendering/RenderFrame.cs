@@ -12,6 +12,8 @@ public sealed class RenderFrame
     internal readonly List<RenderBatch> OpaqueList = new();
     internal readonly List<RenderBatch> TransparentList = new();
     internal readonly List<RenderBatch> BillboardList = new();
+    internal readonly ParticleBatch AlphaParticleBatch = new(additive: false);
+    internal readonly ParticleBatch AdditiveParticleBatch = new(additive: true);
 
     /// <summary>False when no camera is enabled: the backend draws only the sky.</summary>
     public bool HasCamera { get; internal set; }
@@ -69,6 +71,12 @@ public sealed class RenderFrame
 
     /// <summary>See-through batches, farthest first.</summary>
     public IReadOnlyList<RenderBatch> Transparent => TransparentList;
+
+    /// <summary>Particles laid over the scene (blood, dust, splashes), after the see-through batches.</summary>
+    public ParticleBatch AlphaParticles => AlphaParticleBatch;
+
+    /// <summary>Particles that brighten what is behind them (sparks, coin glints), drawn last.</summary>
+    public ParticleBatch AdditiveParticles => AdditiveParticleBatch;
 
     public int VisibleTriangles { get; internal set; }
 

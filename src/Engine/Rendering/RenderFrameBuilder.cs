@@ -25,6 +25,8 @@ internal sealed class RenderFrameBuilder
         frame.OpaqueList.Clear();
         frame.TransparentList.Clear();
         frame.BillboardList.Clear();
+        frame.AlphaParticleBatch.Clear();
+        frame.AdditiveParticleBatch.Clear();
         frame.VisibleTriangles = 0;
         frame.VisibleInstances = 0;
         frame.CulledInstances = 0;
@@ -47,6 +49,8 @@ internal sealed class RenderFrameBuilder
             AddRenderer(frame, renderer, cull);
         foreach (var scatter in _world.Scatters)
             scatter.AppendVisible(this, frame, cull);
+        foreach (var particles in _world.ParticleSources)
+            AddParticles(frame, particles, cull);
 
         CollectBatches(frame);
     }
@@ -60,6 +64,21 @@ internal sealed class RenderFrameBuilder
         if (frame.Underwater)
             distance = MathF.Min(distance, frame.UnderwaterVisibility * 3f / MathF.Max(0.05f, frame.UnderwaterColor.W));
         return distance;
+    }
+
+    private static void AddParticles(RenderFrame frame, IParticleSource source, in CullView cull)
+    {
+        if (source.ParticleCount == 0 || (cull.LayerMask & (1 << source.Layer)) == 0)
+            return;
+        source.Bounds(out var center, out float radius);
+        if (!cull.Sees(center, radius, 0f, out _))
+        {
+            frame.CulledInstances++;
+            return;
+        }
+
+        (source.Additive ? frame.AdditiveParticleBatch : frame.AlphaParticleBatch).Append(source);
+        frame.VisibleInstances += source.ParticleCount;
     }
 
     private void AddRenderer(RenderFrame frame, MeshRenderer renderer, in CullView cull)

@@ -27,6 +27,16 @@ public sealed class RenderWorld
     internal List<Fog> Fogs { get; } = new();
     internal List<UnderwaterFog> UnderwaterFogs { get; } = new();
     internal List<WaterSurface> Waters { get; } = new();
+    internal List<IParticleSource> ParticleSources { get; } = new();
+
+    /// <summary>A particle source draws while registered (an emitter from its enabling to its disabling).</summary>
+    public void AddParticles(IParticleSource source)
+    {
+        if (!ParticleSources.Contains(source))
+            ParticleSources.Add(source);
+    }
+
+    public void RemoveParticles(IParticleSource source) => ParticleSources.Remove(source);
 
     /// <summary>The world of <paramref name="host"/>, made and registered on first use.</summary>
     public static RenderWorld Of(EngineHost host)

@@ -27,7 +27,29 @@ public sealed class AssetRegistry
         _resolvers[typeof(T)] = name => resolve(name);
     }
 
+    /// <summary>Makes <typeparamref name="T"/> an asset kind with no assets yet (asset files add them).</summary>
+    public void RegisterKind<T>() where T : class => NamedOf(typeof(T));
+
     public bool IsKind(Type type) => _named.ContainsKey(type);
+
+    /// <summary>The asset kind of that class name ("Material", "AnimationCurve"), or null.</summary>
+    public Type? KindNamed(string name)
+    {
+        foreach (var kind in _named.Keys)
+        {
+            if (kind.Name == name)
+                return kind;
+        }
+
+        return null;
+    }
+
+    public IEnumerable<string> KindNames => _named.Keys.Select(k => k.Name).Order(StringComparer.Ordinal);
+
+    /// <summary>Whether an asset of this kind and name is already there (without asking a resolver).</summary>
+    public bool Has(Type kind, string name) => _named.TryGetValue(kind, out var named) && named.ContainsKey(name);
+
+    internal void Register(Type kind, string name, object asset) => NamedOf(kind)[name] = asset;
 
     public T? Find<T>(string name) where T : class => TryResolve(typeof(T), name, out var asset) ? (T)asset : null;
 

@@ -39,13 +39,14 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
             throw node.Fault($"objects nested deeper than {MaxHierarchyDepth} levels");
 
         ObjectPlan plan;
-        int inherited = 0;
+        int inherited = 0, inheritedChildren = 0;
         if (map.Get("prefab") is { } include)
         {
             var prefabRoot = prefabs.Load(include, chain, out var inner);
             plan = PlanObject(prefabRoot, inner, depth);
             plan.Origin = include;
             inherited = plan.Components.Count;
+            inheritedChildren = plan.Children.Count;
         }
         else
         {
@@ -53,15 +54,28 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
             plan = new ObjectPlan(ScalarValues.Text(nameNode, "name"), nameNode);
         }
 
+        Apply(plan, map, inherited, inheritedChildren, chain, depth, overriding: false);
+        return plan;
+    }
+
+    /// <summary>Writes an object entry's keys onto its plan. On a prefab instance, components of a type the
+    /// prefab has set fields on the prefab's, and children named like the prefab's change those children
+    /// (the same way, down their own children) instead of adding new ones.</summary>
+    private void Apply(ObjectPlan plan, DataMapping map, int inherited, int inheritedChildren, PrefabChain? chain, int depth, bool overriding)
+    {
         foreach (var (key, value) in map)
         {
             switch (key.Value)
             {
                 case "name":
+                    if (overriding)
+                        break;
                     plan.Name = ScalarValues.Text(value, "name");
                     plan.Origin = value;
                     break;
                 case "prefab":
+                    if (overriding)
+                        throw key.Fault($"'{plan.Name}' comes from the prefab already: change its fields here without a prefab");
                     break;
                 case "tag":
                     plan.Tag = ScalarValues.Text(value, "tag");
@@ -91,26 +105,50 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
 
                     break;
                 case "children":
-                    AddChildren(plan, value, chain, depth + 1);
+                    AddChildren(plan, value, chain, depth + 1, inheritedChildren);
                     break;
                 default:
                     throw key.Fault($"unknown object key '{key.Value}' (name, tag, layer, active, position, rotation, scale, prefab, components, children)");
             }
         }
-
-        return plan;
     }
 
-    private void AddChildren(ObjectPlan parent, DataNode list, PrefabChain? chain, int depth)
+    private void AddChildren(ObjectPlan parent, DataNode list, PrefabChain? chain, int depth, int inheritedChildren = 0)
     {
         if (List(list, parent.IsSceneTop ? "objects" : "children") is not { } items)
             return;
+        HashSet<ObjectPlan>? changed = null;
         foreach (var item in items)
         {
+            if (InheritedChild(parent, item, inheritedChildren) is { } child)
+            {
+                if (!(changed ??= new()).Add(child))
+                    throw item.Fault($"the prefab's child '{child.Name}' is changed twice under '{parent.Path}'");
+                if (depth >= MaxHierarchyDepth)
+                    throw item.Fault($"objects nested deeper than {MaxHierarchyDepth} levels");
+                Apply(child, item.AsMapping!.Value, child.Components.Count, child.Children.Count, chain, depth, overriding: true);
+                continue;
+            }
+
             if (++_objects > MaxObjects)
                 throw item.Fault($"the scene expands to more than {MaxObjects} objects");
             parent.AddChild(PlanObject(item, chain, depth));
         }
+    }
+
+    /// <summary>The prefab's own child that a child entry of an instance names, if it is one.</summary>
+    private static ObjectPlan? InheritedChild(ObjectPlan parent, DataNode item, int inheritedChildren)
+    {
+        if (inheritedChildren == 0 || item.AsMapping is not { } map || map.Get("name")?.AsScalar is not { IsNull: false } name)
+            return null;
+        var children = parent.Children;
+        for (int i = 0; i < inheritedChildren && i < children.Count; i++)
+        {
+            if (children[i].Name == name.Value)
+                return children[i];
+        }
+
+        return null;
     }
 
     /// <summary>A component entry; on a prefab instance it sets fields of the prefab's own component of

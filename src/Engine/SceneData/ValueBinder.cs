@@ -44,6 +44,9 @@ internal sealed class ValueBinder
         if (node.AsScalar is { IsNull: true } empty && (nullable || !type.IsValueType) && !(type == typeof(string) && empty.Value == ""))
             return ConstantValue.Null;
         type = valueType;
+        // A named kind of asset may also be written out in place: "sizeOverLife: { keys: [[0, 1], [1, 0]] }".
+        if (kind == ValueKind.Asset && IsWrittenOut(node) && ValueKinds.IsRecord(type))
+            kind = ValueKind.Record;
         if (kind.MayHoldReferences())
             return BindWithReferences(node, type, kind, owner, what);
         if (node.Tree == _sceneTop.Origin.Tree)
@@ -150,8 +153,12 @@ internal sealed class ValueBinder
             : throw name.Fault($"{what}: unknown {kind.Name} asset '{name.Value}'");
     }
 
+    private static bool IsWrittenOut(DataNode node) => node.AsMapping is { } map && !(map.Count == 1 && map.Get("asset") is not null);
+
     private BoundValue Record(DataNode node, Type type, ObjectPlan owner, string what)
     {
+        if (node.AsSequence is { } numbers && NumberConstructors.Of(type) is { } constructor)
+            return new ConstantValue(NumberConstructors.Invoke(constructor, numbers, type, what));
         if (node.AsMapping is not { } map)
             throw node.Fault($"{what}: expected a mapping of {type.Name} fields, got {node.Describe()}");
         var members = new (BindableMember, BoundValue)[map.Count];

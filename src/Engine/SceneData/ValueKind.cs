@@ -72,7 +72,7 @@ internal static class ValueKinds
     }
 
     /// <summary>A class or struct of the game's own that is only a bag of fields.</summary>
-    private static bool IsRecord(Type type)
+    public static bool IsRecord(Type type)
     {
         if (type.IsAbstract || type.IsInterface || type.IsPointer || type.ContainsGenericParameters)
             return false;

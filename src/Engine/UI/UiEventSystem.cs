@@ -27,6 +27,8 @@ public sealed class UiEventSystem : IFrameSystem
     /// <summary>Raised when Escape or the gamepad's back button is pressed, before any back button is clicked.</summary>
     public event Action? BackPressed;
 
+    internal EngineHost Host => _host;
+
     /// <summary>The element that has the keyboard and gamepad focus.</summary>
     public Selectable? selected { get; private set; }
 

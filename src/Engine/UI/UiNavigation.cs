@@ -23,7 +23,7 @@ internal sealed class UiNavigation
         bool tab = input.GetKeyDown(Key.Tab);
         var direction = DirectionPressed(input);
         bool submit = input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.A);
-        bool back = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B);
+        bool back = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B) || PausePressed(input);
 
         if (tab || direction != Vector2.Zero)
         {
@@ -40,6 +40,13 @@ internal sealed class UiNavigation
 
         if (back)
             GoBack(tree);
+    }
+
+    /// <summary>A pause key the player bound besides Escape goes back too (it pauses play through the pause button).</summary>
+    private bool PausePressed(InputState input)
+    {
+        var pause = KeyBindings.Of(_events.Host).KeyFor(KeyBindings.Pause);
+        return pause != Key.Escape && pause != Key.None && input.GetKeyDown(pause);
     }
 
     private Vector2 DirectionPressed(InputState input)

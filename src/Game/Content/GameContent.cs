@@ -5,23 +5,28 @@ using JungleJaws.Engine.SceneData;
 using JungleJaws.Game.Content.Materials;
 using JungleJaws.Game.Content.Models;
 using JungleJaws.Game.Content.Sounds;
+using JungleJaws.Game.Content.UiAnimation;
 
 namespace JungleJaws.Game.Content;
 
 /// <summary>
-/// Fills an engine with the game's content: its models, its sounds and its named materials, so scene files
+/// Fills an engine with the game's content: its models, its sounds, its named materials and its UI animation presets, so scene files
 /// can name them. Every run and every test of the real content starts with this.
 /// </summary>
 public static class GameContent
 {
-    /// <summary>Registers everything into <paramref name="host"/>; returns the asset registry scene files read.</summary>
-    public static AssetRegistry Install(EngineHost host)
+    /// <summary>Registers everything into <paramref name="host"/>, then the asset files under
+    /// <paramref name="contentRoot"/>/assets (the build's content when not given); returns the asset registry
+    /// scene files read.</summary>
+    public static AssetRegistry Install(EngineHost host, string? contentRoot = null)
     {
         GameModels.Register(host.Models);
         AudioClips.Register(host.Sounds);
         var assets = host.GetService<AssetRegistry>() ?? new AssetRegistry();
         host.Sounds.RegisterWith(assets);
         GameMaterials.Register(assets);
+        GameAnimationPresets.Register(assets);
+        AssetFiles.Load(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), assets);
         host.SetService(assets);
         return assets;
     }

@@ -62,7 +62,11 @@ public sealed class Mode : Component
 
     public void RemoveAdReward() => RewardedGrant.Request(OnRewardAssign3);
 
-    private void OnRewardAssign3() => StartCoroutine(cashDelay3());
+    private void OnRewardAssign3()
+    {
+        RewardedGrant.Received(OnRewardAssign3);
+        StartCoroutine(cashDelay3());
+    }
 
     /// <summary>The mode screen's reward only waits: there is nothing on this screen to grant.</summary>
     private static IEnumerator cashDelay3()

@@ -104,13 +104,29 @@ public sealed class _MainMenu : Component
 
     public void EverythingReward() => RewardedGrant.Request(OnRewardAssign4);
 
-    private void OnRewardAssign() => StartCoroutine(cashDelay());
+    private void OnRewardAssign()
+    {
+        RewardedGrant.Received(OnRewardAssign);
+        StartCoroutine(cashDelay());
+    }
 
-    private void OnRewardAssign2() => StartCoroutine(cashDelay2());
+    private void OnRewardAssign2()
+    {
+        RewardedGrant.Received(OnRewardAssign2);
+        StartCoroutine(cashDelay2());
+    }
 
-    private void OnRewardAssign3() => StartCoroutine(cashDelay3());
+    private void OnRewardAssign3()
+    {
+        RewardedGrant.Received(OnRewardAssign3);
+        StartCoroutine(cashDelay3());
+    }
 
-    private void OnRewardAssign4() => StartCoroutine(cashDelay4());
+    private void OnRewardAssign4()
+    {
+        RewardedGrant.Received(OnRewardAssign4);
+        StartCoroutine(cashDelay4());
+    }
 
     // One sequence per button, so each button's reward is its own.
     private IEnumerator cashDelay() => CoinGrant();

@@ -34,10 +34,14 @@ public sealed partial class UIAutoAnimation
 
     private void GetComponentInHierarchy_DepthFirst(GameObject root) => DepthFirstRecursion(root.transform);
 
-    // Pre-order: the object, then each child in child order; inactive objects too.
+    // Pre-order: the object, then each child in child order; inactive objects too. A part of the panel
+    // with an animation of its own (a counter that pops) is left to it: were both to animate it, the
+    // inner one would record the outer one's starting values as its resting place.
     private void DepthFirstRecursion(Transform node)
     {
         var go = node.gameObject;
+        if (go != gameObject && go.GetComponent<UIAutoAnimation>() is not null)
+            return;
         if (go.GetComponent<Text>() is { } label)
             componentList.Add(label);
         if (go.GetComponent<Image>() is { } image)

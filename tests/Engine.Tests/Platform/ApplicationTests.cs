@@ -38,6 +38,8 @@ public sealed class ApplicationTests : IDisposable
     [InlineData("example.com")]
     [InlineData("https://")]
     [InlineData("https://example.com/\nrm -rf ~")]
+    [InlineData("https://user:secret@example.com/")]
+    [InlineData("https://user@example.com/")]
     [InlineData("")]
     [InlineData(null)]
     public void OnlyHttpsAddressesAreOpenedAnythingElseIsOneErrorLine(string? url)
@@ -48,6 +50,7 @@ public sealed class ApplicationTests : IDisposable
         var error = Assert.Single(_engine.Log.Errors);
         Assert.StartsWith("OpenURL refused", error);
         Assert.DoesNotContain('\n', error);
+        Assert.DoesNotContain("secret", error);
     }
 
     [Fact]

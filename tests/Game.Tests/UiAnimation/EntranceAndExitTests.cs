@@ -43,6 +43,25 @@ public sealed class EntranceAndExitTests
     }
 
     [Fact]
+    public void A_part_with_its_own_animation_is_left_to_it_and_keeps_its_own_resting_values()
+    {
+        using var panel = new AnimatedPanel(labels: 2, entrance: new SOAnimationPresets { offsetPosition = new Vector2(0f, 300f) });
+        var counter = panel.Panel.transform.GetChild(1).gameObject;
+        var pop = counter.AddComponent<UIAutoAnimation>();
+        pop.animationEntrancePresets = new SOAnimationPresets { useAlphaAnimation = false, usePositionAnimation = false, offsetScale = new Vector2(1.5f, 1.5f) };
+        pop.animationExitPresets = pop.animationEntrancePresets;
+        double start = panel.Begin();
+
+        Assert.Equal(["Panel", "Label0"], panel.Elements.Select(e => e.name));
+        Assert.Equal((1f, new Vector2(0f, 60f)), (pop.originalAlpha[0], pop.originalPosition[0]));
+        panel.RunFor(start, 1.5);
+        pop.EntranceAnimation();
+        panel.RunFor(start, 3);
+        var label = counter.GetComponent<Text>()!;
+        Assert.Equal((1f, new Vector2(0f, 60f), Vector3.One), (label.alpha, label.rectTransform.anchoredPosition, label.rectTransform.localScale));
+    }
+
+    [Fact]
     public void With_default_presets_five_elements_fade_in_a_fifth_of_a_second_apart_and_nothing_else_but_the_depth_scale_moves()
     {
         using var panel = new AnimatedPanel(labels: 4);

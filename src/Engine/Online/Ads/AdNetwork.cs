@@ -59,6 +59,9 @@ public sealed class AdNetwork : IFrameSystem
 
     public IReadOnlyList<BannerView> Banners => _banners;
 
+    /// <summary>An initialisation or a load has not answered yet.</summary>
+    public bool Busy => _pending.Count > 0;
+
     public void SetRequestConfiguration(RequestConfiguration configuration) => RequestConfiguration = configuration;
 
     public void SetiOSAppPauseOnBackground(bool pause) => PauseAppDuringFullScreenAds = pause;

@@ -27,8 +27,14 @@ public sealed class AnalyticsService : IDisposable
 
     public LogLevel LogLevel { get; private set; } = LogLevel.Info;
 
+    /// <summary>Dependency checks started, and those whose main-thread continuation has run.</summary>
+    public int ChecksStarted { get; private set; }
+
+    public int ChecksAnswered { get; private set; }
+
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
+        ChecksStarted++;
         var result = CheckResult;
         return Task.Run(async () =>
         {
@@ -39,7 +45,19 @@ public sealed class AnalyticsService : IDisposable
 
     /// <summary>Runs <paramref name="continuation"/> on the main thread once <paramref name="task"/> is done.</summary>
     public void ContinueOnMainThread<T>(Task<T> task, Action<Task<T>> continuation) =>
-        task.ContinueWith(t => _host.MainThread.Post(() => continuation(t)), TaskScheduler.Default);
+        task.ContinueWith(
+            t => _host.MainThread.Post(() =>
+            {
+                try
+                {
+                    continuation(t);
+                }
+                finally
+                {
+                    ChecksAnswered++;
+                }
+            }),
+            TaskScheduler.Default);
 
     public void SetLogLevel(LogLevel level) => LogLevel = level;
 

@@ -37,6 +37,11 @@ public sealed class RemoteConfigService : IDisposable
 
     public int FetchesStarted { get; private set; }
 
+    private int _fetchesFinished;
+
+    /// <summary>Fetches that have ended, with an answer or without.</summary>
+    public int FetchesFinished => Volatile.Read(ref _fetchesFinished);
+
     /// <summary>Handlers run on the main thread after each finished fetch. There is no way to remove one.</summary>
     public event Action<RemoteConfigResponse> FetchCompleted
     {
@@ -59,7 +64,17 @@ public sealed class RemoteConfigService : IDisposable
         bool offline = Application.internetReachability == NetworkReachability.NotReachable;
         var expected = ExpectedKinds;
         var token = _stopping.Token;
-        return Task.Run(() => FetchAsync(offline, expected, token), token);
+        return Task.Run(async () =>
+        {
+            try
+            {
+                await FetchAsync(offline, expected, token).ConfigureAwait(false);
+            }
+            finally
+            {
+                Interlocked.Increment(ref _fetchesFinished);
+            }
+        }, token);
     }
 
     private async Task FetchAsync(bool offline, IReadOnlyDictionary<string, RemoteValueKind>? expected, CancellationToken token)

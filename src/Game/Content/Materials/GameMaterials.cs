@@ -4,8 +4,8 @@ using JungleJaws.Engine.SceneData;
 namespace JungleJaws.Game.Content.Materials;
 
 /// <summary>
-/// The game's named materials: the player animal's skins, the marker and water looks and the pieces of broken
-/// props. Each engine gets its own copies (a material can be changed at run time). A new skin is one more line in <see cref="SkinColours"/>.
+/// The game's named materials: the player animal's skins and the marker and water looks. Each engine gets
+/// its own copies (a material can be changed at run time). A new skin is one more line in <see cref="SkinColours"/>.
 /// </summary>
 public static class GameMaterials
 {
@@ -24,8 +24,6 @@ public static class GameMaterials
         foreach (var (name, hex) in SkinColours)
             assets.Register(name, new Material(Color32.FromHex(hex)) { name = name });
         assets.Register("MarkerGlow", new Material(new Color32(255, 214, 90), MaterialShading.Unlit) { name = "MarkerGlow" });
-        assets.Register("Splinter", new Material(Color32.FromHex("B07A45")) { name = "Splinter" });
-        assets.Register("Thatch", new Material(Color32.FromHex("C9A857")) { name = "Thatch" });
         assets.Register("Water", new Material(new Color32(70, 150, 150, 176), MaterialShading.Water) { name = "Water" });
     }
 }

@@ -60,6 +60,7 @@ public static class GameModels
             ("Hut", _ => new ModelEntry(null, ProceduralModels.Hut())),
             ("Fence", _ => new ModelEntry(null, ProceduralModels.Fence())),
             ("Boat", _ => new ModelEntry(null, ProceduralModels.Boat())),
+            ("Jetty", _ => new ModelEntry(null, ProceduralModels.Jetty())),
         ]);
         return kinds;
     }

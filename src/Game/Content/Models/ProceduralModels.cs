@@ -93,6 +93,8 @@ public static class ProceduralModels
 
     public static MeshData Boat() => BreakableModels.Boat();
 
+    public static MeshData Jetty() => JettyModel.Build();
+
     internal static int CheckLod(int lod)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(lod);

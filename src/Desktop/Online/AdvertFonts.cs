@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace JungleJaws.Desktop.Online;
+
+/// <summary>The two faces the advert layer writes with, loaded once at a size that stays sharp when scaled down.</summary>
+internal sealed class AdvertFonts : IDisposable
+{
+    private const int PixelSize = 72;
+    private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), '×', '…', '—', '★', '☆', '•'];
+
+    public AdvertFonts(string fontDirectory)
+    {
+        Regular = Load(Path.Combine(fontDirectory, "DejaVuSans.ttf"));
+        Bold = Load(Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf"));
+    }
+
+    public Font Regular { get; }
+
+    public Font Bold { get; }
+
+    public Vector2 Measure(string text, float size, bool bold = false) => Raylib.MeasureTextEx(bold ? Bold : Regular, text, size, 0f);
+
+    public void Draw(string text, Vector2 at, float size, Color color, bool bold = false) =>
+        Raylib.DrawTextEx(bold ? Bold : Regular, text, at, size, 0f, color);
+
+    /// <summary>Draws <paramref name="text"/> centred in <paramref name="box"/>.</summary>
+    public void DrawCentred(string text, Rectangle box, float size, Color color, bool bold = false)
+    {
+        var extent = Measure(text, size, bold);
+        Draw(text, new Vector2(box.X + (box.Width - extent.X) / 2f, box.Y + (box.Height - extent.Y) / 2f), size, color, bold);
+    }
+
+    /// <summary>Draws <paramref name="text"/> broken into lines no wider than <paramref name="width"/>; returns the height used.</summary>
+    public float DrawWrapped(string text, Vector2 at, float width, float size, Color color, bool bold = false)
+    {
+        float y = at.Y;
+        var line = "";
+        foreach (string word in text.Split(' '))
+        {
+            string tried = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Measure(tried, size, bold).X > width)
+            {
+                Draw(line, new Vector2(at.X, y), size, color, bold);
+                y += size * 1.2f;
+                line = word;
+            }
+            else
+            {
+                line = tried;
+            }
+        }
+
+        if (line.Length > 0)
+        {
+            Draw(line, new Vector2(at.X, y), size, color, bold);
+            y += size * 1.2f;
+        }
+
+        return y - at.Y;
+    }
+
+    private static Font Load(string path)
+    {
+        var font = Raylib.LoadFontEx(path, PixelSize, Codepoints, Codepoints.Length);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadFont(Regular);
+        Raylib.UnloadFont(Bold);
+    }
+}

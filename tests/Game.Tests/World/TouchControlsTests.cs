@@ -1,0 +1,85 @@
+using System.Numerics;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Input;
+using JungleJaws.Game.Play;
+using JungleJaws.Game.Tests.Support;
+
+namespace JungleJaws.Game.Tests.World;
+
+public sealed class TouchControlsTests
+{
+    private sealed class Stage : IDisposable
+    {
+        public Stage(int? setting = null)
+        {
+            Engine = new GameTestEngine();
+            Engine.Host.SetService(Input);
+            if (setting is { } value)
+                Engine.Store.SetInt(TouchControls.SettingKey, value);
+            Engine.AddScene("Play", _ =>
+            {
+                var bar = new GameObject("Gameplay");
+                Bite = Child(bar, "Bite", true);
+                Power = Child(bar, "Power", false);
+                Controls = bar.AddComponent<TouchControls>();
+                Controls.controls = [Bite, Power];
+            });
+            Engine.Open("Play");
+        }
+
+        public GameTestEngine Engine { get; }
+        public InputState Input { get; } = new();
+        public GameObject Bite { get; private set; } = null!;
+        public GameObject Power { get; private set; } = null!;
+        public TouchControls Controls { get; private set; } = null!;
+
+        public void Frame(Action<InputState> input)
+        {
+            Input.NextFrame();
+            input(Input);
+            Engine.Frame();
+        }
+
+        public void Dispose() => Engine.Dispose();
+
+        private static GameObject Child(GameObject parent, string name, bool active)
+        {
+            var child = new GameObject(name);
+            child.transform.SetParent(parent.transform, worldPositionStays: false);
+            child.SetActive(active);
+            return child;
+        }
+    }
+
+    [Fact]
+    public void By_default_the_buttons_hide_until_the_pointer_drives_and_hide_again_for_keys_and_never_show_what_others_hid()
+    {
+        using var stage = new Stage();
+        Assert.False(stage.Bite.activeSelf);
+
+        stage.Frame(i => i.SetMouseButton(MouseButton.Left, true));
+        Assert.True(stage.Bite.activeSelf);
+        Assert.False(stage.Power.activeSelf); // hidden by the game, not by the controls: stays hidden
+
+        stage.Frame(i => { i.SetMouseButton(MouseButton.Left, false); i.SetKey(Key.A, true); });
+        Assert.False(stage.Bite.activeSelf);
+        stage.Frame(i => i.SetGamepadButton(GamepadButton.A, true));
+        Assert.False(stage.Bite.activeSelf);
+        stage.Frame(i => i.SetMousePosition(new Vector2(300, 200))); // the pointer's first reading is a jump
+        Assert.False(stage.Bite.activeSelf);
+        stage.Frame(i => i.SetMousePosition(new Vector2(340, 200)));
+        Assert.True(stage.Bite.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void The_setting_forces_them_whatever_the_device(int setting, bool shown)
+    {
+        using var stage = new Stage(setting);
+        stage.Frame(i => i.SetMouseButton(MouseButton.Left, true));
+        Assert.Equal(shown, stage.Bite.activeSelf);
+        stage.Frame(i => { i.SetMouseButton(MouseButton.Left, false); i.SetKey(Key.W, true); });
+        Assert.Equal(shown, stage.Bite.activeSelf);
+    }
+}
