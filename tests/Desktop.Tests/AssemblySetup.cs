@@ -1,3 +1,4 @@
-// Every test builds its own engine, so tests run in parallel; those that open the window take turns
-// (see WindowCollection).
-[assembly: CollectionBehavior(DisableTestParallelization = false)]
+// The window library keeps one window and one display connection for the whole process, and the window
+// tests here open it one after another, so this suite runs one test at a time. (The engine and game suites
+// run in parallel: every engine there is its own.)
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

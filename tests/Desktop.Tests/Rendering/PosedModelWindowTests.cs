@@ -6,7 +6,6 @@ using JungleJaws.Engine.Rendering;
 namespace JungleJaws.Desktop.Tests.Rendering;
 
 /// <summary>A posed model drawn on screen: its parts move, the rest of it stays.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class PosedModelWindowTests
 {
     private static string Shoot(WindowRun run, string file, Action<MeshRenderer>? pose, bool withCrocodile = true)

@@ -8,7 +8,6 @@ using Raylib_cs;
 namespace JungleJaws.Desktop.Tests.Rendering;
 
 /// <summary>The sample scene drawn in a real window and read back from screenshots.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class SampleSceneWindowTests
 {
     private static bool IsSky(Color c) => c.B > 150 && c.B > c.R + 20 && c.B >= c.G;

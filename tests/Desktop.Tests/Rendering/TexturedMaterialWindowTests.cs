@@ -9,7 +9,6 @@ using Raylib_cs;
 namespace JungleJaws.Desktop.Tests.Rendering;
 
 /// <summary>Material textures laid over the ground, and what happens when one is missing.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class TexturedMaterialWindowTests
 {
     private static void BuildGround(string? textureName)

@@ -6,7 +6,6 @@ using JungleJaws.Engine.Rendering;
 namespace JungleJaws.Desktop.Tests.Rendering;
 
 /// <summary>The window's frame loop: layers, hooks, quitting and statistics.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowLoopTests
 {
     private sealed class RecordingLayer : IDesktopLayer

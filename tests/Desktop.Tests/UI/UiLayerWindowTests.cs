@@ -1,14 +1,12 @@
 using System.Numerics;
-using Image = JungleJaws.Engine.UI.Image;
-using JungleJaws.Desktop.Tests.Support;
 using JungleJaws.Engine.Input;
 using JungleJaws.Engine.UI;
-using MouseButton = JungleJaws.Engine.Input.MouseButton;
 using Raylib_cs;
+using Image = JungleJaws.Engine.UI.Image;
+using MouseButton = JungleJaws.Engine.Input.MouseButton;
 
 namespace JungleJaws.Desktop.Tests.UI;
 
-[Collection(WindowCollection.Name)]
 public class UiLayerWindowTests
 {
     private static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, name);

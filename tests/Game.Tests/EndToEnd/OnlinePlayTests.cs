@@ -15,7 +15,6 @@ public sealed class OnlinePlayTests : IDisposable
 
     public void Dispose()
     {
-        Engine.Platform.Application.ForceOffline = false;
         if (Directory.Exists(_dataDirectory))
             Directory.Delete(_dataDirectory, recursive: true);
     }
