@@ -32,11 +32,13 @@ public sealed class ParticleEmitter : Component, IParticleSource
     public float duration = 1f;
 
     /// <summary>Particles thrown at once when a cycle begins.</summary>
+    [DataRange(0, 100_000)]
     public int burst = 30;
 
     /// <summary>Particles a second during the cycle.</summary>
     public float rate;
 
+    [DataRange(1, 100_000)]
     public int maxParticles = 1000;
 
     public float lifetime = 1.2f;

@@ -78,6 +78,10 @@ public sealed class AnimalLocomotion : Component
     public void SetWalk() => isRunning = false;
     public void ToggleRun() => isRunning = !isRunning;
 
+    /// <summary>When set, the run toggle of the gamepad is handed to these callbacks (a run/walk switch that
+    /// owns the gait) instead of flipping <see cref="isRunning"/> here.</summary>
+    public ActionList? onToggleRun;
+
     /// <summary>A virtual stick: X to the right, Y away from the camera, each -1..1; zero lets go.</summary>
     public void SetMoveInput(Vector2 move) => _controls.ScreenStick = move;
 
@@ -135,7 +139,12 @@ public sealed class AnimalLocomotion : Component
             return;
         var intent = _controls.Read(Engine.GetService<InputState>(), KeyBindings.Of(Engine), Engine.GetService<UiEventSystem>(), dt, orbit);
         if (intent.ToggleRunPressed)
-            ToggleRun();
+        {
+            if (onToggleRun is not null)
+                onToggleRun.Invoke();
+            else
+                ToggleRun();
+        }
         if (intent.BitePressed)
             Bite();
         CountDownBite(dt);

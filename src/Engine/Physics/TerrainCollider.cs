@@ -1,3 +1,4 @@
+using JungleJaws.Engine.Core;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -18,7 +19,9 @@ public sealed class TerrainCollider : PhysicsCollider
 
     public Func<float, float, float>? heightFunction;
     public float[]? heights;
+    [DataRange(0, 4096)]
     public int samplesX;
+    [DataRange(0, 4096)]
     public int samplesZ;
     public float cellSize = 1f;
 

@@ -14,6 +14,7 @@ public sealed class InstancedScatter : Component
     /// <summary>A catalogue model by name; with <see cref="variants"/> above 1, variations "#0".. are mixed.</summary>
     public string? modelName;
 
+    [DataRange(1, 64)]
     public int variants = 1;
 
     /// <summary>A mesh given in code; used when <see cref="modelName"/> is empty.</summary>
@@ -21,11 +22,13 @@ public sealed class InstancedScatter : Component
 
     public MeshData? lod1Mesh;
 
+    [DataRange(0, 100_000)]
     public int count = 100;
 
     public int seed;
 
     /// <summary>Width (X) and depth (Z) of the area in metres.</summary>
+    [DataRange(0.01, 100_000)]
     public Vector2 area = new(100f, 100f);
 
     /// <summary>The ground to stand on; without one, instances stand at the object's height.</summary>
@@ -57,6 +60,7 @@ public sealed class InstancedScatter : Component
     public float billboardDistance;
 
     /// <summary>Size of the squares the instances are grouped in for skipping what is out of view.</summary>
+    [DataRange(0.5, 100_000)]
     public float cellSize = 32f;
 
     public Material? sharedMaterial;

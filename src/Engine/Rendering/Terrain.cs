@@ -11,8 +11,11 @@ namespace JungleJaws.Engine.Rendering;
 /// </summary>
 public sealed class Terrain : Component
 {
+    [DataRange(1, 1024)]
     public int cellsX = 128;
+    [DataRange(1, 1024)]
     public int cellsZ = 128;
+    [DataRange(0.01, 1000)]
     public float cellSize = 2f;
     public int seed;
 
@@ -43,6 +46,7 @@ public sealed class Terrain : Component
     public float shallowDepth = 0.6f;
 
     /// <summary>Grid cells per side of one drawn chunk.</summary>
+    [DataRange(1, 1024)]
     public int chunkCells = 64;
 
     public Material? sharedMaterial;

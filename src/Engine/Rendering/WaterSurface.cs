@@ -11,9 +11,11 @@ namespace JungleJaws.Engine.Rendering;
 /// </summary>
 public sealed class WaterSurface : Component
 {
+    [DataRange(0.01, 100_000)]
     public Vector2 size = new(200f, 200f);
 
     /// <summary>Grid cells per side; the waves move the grid's corners.</summary>
+    [DataRange(1, 1024)]
     public int resolution = 40;
 
     public Color32 colour = Color32.FromHex("3F8F8CB0");

@@ -31,7 +31,7 @@ public static class AssetFiles
         foreach (var file in files)
         {
             var relative = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
-            count += LoadFile(relative, File.ReadAllBytes(file), assets);
+            count += LoadFile(relative, ContentPaths.Read(contentRoot, relative, reason => new Core.Scenes.SceneLoadException($"{relative}: {reason}")), assets);
         }
 
         return count;

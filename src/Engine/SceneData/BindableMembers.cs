@@ -15,6 +15,7 @@ internal sealed class BindableMember
         _field = field;
         Name = field.Name;
         Type = field.FieldType;
+        Range = field.GetCustomAttribute<DataRangeAttribute>();
         Label = $"{owner.Name}.{Name}";
     }
 
@@ -23,10 +24,14 @@ internal sealed class BindableMember
         _property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        Range = property.GetCustomAttribute<DataRangeAttribute>();
         Label = $"{owner.Name}.{Name}";
     }
 
     public string Name { get; }
+
+    /// <summary>The bounds scene data must keep to, when the member declares them.</summary>
+    public DataRangeAttribute? Range { get; }
 
     public Type Type { get; }
 

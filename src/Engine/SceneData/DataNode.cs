@@ -69,7 +69,7 @@ internal readonly struct DataScalar(DataNode node)
 
     public int Line => node.Line;
 
-    public string Describe() => IsNull ? "nothing" : $"'{Value}'";
+    public string Describe() => IsNull ? "nothing" : Value.Length > 80 ? $"'{Value[..80]}…' ({Value.Length} characters)" : $"'{Value}'";
 
     public SceneLoadException Fault(string message) => node.Fault(message);
 

@@ -15,17 +15,15 @@ internal sealed class PrefabFiles(string contentRoot)
         if (include.AsScalar is not { IsNull: false } scalar)
             throw include.Fault($"prefab: expected a file path such as prefabs/marker.yaml, got {include.Describe()}");
         if (!_normalized.TryGetValue(scalar.Value, out var file))
-            _normalized[scalar.Value] = file = ContentPaths.Normalize(contentRoot, scalar.Value);
+            _normalized[scalar.Value] = file = ContentPaths.Inside(contentRoot, scalar.Value, include, "prefab");
         if (chain is not null && chain.Contains(file))
             throw include.Fault($"prefab cycle: {chain.Describe()} -> {file}");
         inner = new PrefabChain(file, chain);
 
         if (_loaded.TryGetValue(file, out var root))
             return root;
-        var full = Path.Combine(contentRoot, file);
-        if (!File.Exists(full))
-            throw include.Fault($"prefab '{file}' not found");
-        var node = YamlDataReader.Read(file, File.ReadAllBytes(full));
+        var bytes = ContentPaths.Read(contentRoot, file, reason => include.Fault(reason == "not found" ? $"prefab '{file}' not found" : $"prefab '{file}' {reason}"));
+        var node = YamlDataReader.Read(file, bytes);
         root = node.AsMapping ?? throw node.Fault("a prefab file is one object: a mapping with a name, components and children");
         _loaded[file] = root;
         return root;

@@ -46,22 +46,28 @@ internal static class ScalarValues
         }
     }
 
+    /// <summary>Longer than any number a person writes; such a text is refused before it is parsed.</summary>
+    private const int MaxNumberLength = 40;
+
+    /// <summary>A finite number within the range of a float: positions, scales, radii and times never need
+    /// infinity, NaN or 1e39, and a game given one moves, draws and collides wrongly without a word.</summary>
     public static double Number(DataNode node, string what)
     {
         if (node.AsScalar is { IsPlain: true } s)
         {
-            switch (s.Value)
+            if (WholeNumber(s.Value, out double value))
+                return value;
+            if (s.Value.Length <= MaxNumberLength && double.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out value))
             {
-                case ".inf" or ".Inf" or "+.inf":
-                    return double.PositiveInfinity;
-                case "-.inf" or "-.Inf":
-                    return double.NegativeInfinity;
-                case ".nan" or ".NaN":
-                    return double.NaN;
+                if (double.IsFinite(value) && Math.Abs(value) <= float.MaxValue)
+                    return value;
+                throw node.Fault($"{what}: expected a finite number, got {s.Value}");
             }
 
-            if (WholeNumber(s.Value, out double value) || double.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out value))
-                return value;
+            if (s.Value is ".inf" or ".Inf" or "+.inf" or "-.inf" or "-.Inf" or ".nan" or ".NaN" or ".NAN" or ".INF" or "-.INF")
+                throw node.Fault($"{what}: expected a finite number, got {s.Value}");
+            if (s.Value.Length > MaxNumberLength && s.Value.TrimStart('-', '+').All(c => char.IsAsciiDigit(c) || c is '.' or 'e' or 'E' or '+' or '-'))
+                throw node.Fault($"{what}: expected a number of at most {MaxNumberLength} characters, got one of {s.Value.Length}");
         }
 
         throw WrongKind(node, what, "a number");

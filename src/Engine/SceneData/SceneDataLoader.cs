@@ -39,7 +39,7 @@ public sealed class SceneDataLoader
     /// <summary>Builds <paramref name="file"/> (relative to the content folder, "scenes/jungle.yaml") into <paramref name="scene"/>.</summary>
     public IEnumerable<float> LoadFile(Scene scene, string file)
     {
-        var name = ContentPaths.Normalize(_contentRoot, file);
+        var name = ContentPaths.Normalize(_contentRoot, file) ?? throw new SceneLoadException($"{file}: not a path inside the content folder");
         return Load(scene, name, () => ReadContent(name));
     }
 
@@ -52,7 +52,7 @@ public sealed class SceneDataLoader
     /// <summary>Checks a scene file as a load would, creating nothing; throws the load's error.</summary>
     public void CheckFile(string file)
     {
-        var name = ContentPaths.Normalize(_contentRoot, file);
+        var name = ContentPaths.Normalize(_contentRoot, file) ?? throw new SceneLoadException($"{file}: not a path inside the content folder");
         Check(name, ReadContent(name));
     }
 
@@ -73,9 +73,8 @@ public sealed class SceneDataLoader
 
     private byte[] ReadContent(string name)
     {
-        var full = Path.Combine(_contentRoot, name);
-        if (!File.Exists(full))
-            throw new SceneLoadException($"{name}: file not found in {Path.GetFullPath(_contentRoot)}");
-        return File.ReadAllBytes(full);
+        return ContentPaths.Read(_contentRoot, name, reason => new SceneLoadException(reason == "not found"
+            ? $"{name}: file not found in {Path.GetFullPath(_contentRoot)}"
+            : $"{name}: {reason}"));
     }
 }

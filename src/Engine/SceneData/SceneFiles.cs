@@ -1,4 +1,5 @@
 using JungleJaws.Engine.Core.Scenes;
+using JungleJaws.Engine.Platform;
 
 namespace JungleJaws.Engine.SceneData;
 
@@ -40,10 +41,10 @@ public static class SceneFiles
 
     public static IReadOnlyList<SceneFileEntry> Read(string contentRoot)
     {
-        var full = Path.Combine(contentRoot, TableFile);
-        if (!File.Exists(full))
-            throw new SceneLoadException($"{TableFile}: file not found in {Path.GetFullPath(contentRoot)}");
-        var root = YamlDataReader.Read(TableFile, File.ReadAllBytes(full));
+        var bytes = ContentPaths.Read(contentRoot, TableFile, reason => new SceneLoadException(reason == "not found"
+            ? $"{TableFile}: file not found in {Path.GetFullPath(contentRoot)}"
+            : $"{TableFile}: {reason}"));
+        var root = YamlDataReader.Read(TableFile, bytes);
         if (root.AsSequence is not { } rows)
             throw root.Fault("the scene table is a list of { name, file, aliases }");
 
@@ -86,8 +87,18 @@ public static class SceneFiles
         }
 
         var file = ScalarValues.Text(fileNode, "file");
-        if (!File.Exists(Path.Combine(contentRoot, "scenes", file)))
-            throw fileNode.Fault($"scene file 'scenes/{file}' not found");
+        var inside = ContentPaths.Inside(contentRoot, "scenes/" + file, fileNode, "file");
+        if (!inside.StartsWith("scenes/", StringComparison.Ordinal))
+            throw fileNode.Fault($"file: '{file}' is not a file under scenes/");
+        switch (BoundedFile.KindOf(Path.Combine(contentRoot, inside)))
+        {
+            case FileKind.Missing:
+                throw fileNode.Fault($"scene file 'scenes/{file}' not found");
+            case FileKind.Regular:
+                break;
+            default:
+                throw fileNode.Fault($"scene file 'scenes/{file}' is not a regular file");
+        }
         var entry = new SceneFileEntry(names[0].Item1, file, names.Skip(1).Select(n => n.Item1).ToArray());
         return (entry, names);
     }

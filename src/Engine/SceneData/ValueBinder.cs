@@ -32,7 +32,10 @@ internal sealed class ValueBinder
         {
             var field = component.Fields[i];
             var what = field.Member.Label;
-            bound[i] = new BoundField(field.Member, Bind(field.Value, field.Member.Type, owner, what), field.Value, what);
+            var value = Bind(field.Value, field.Member.Type, owner, what);
+            if (field.Member.Range is { } range && value is ConstantValue constant)
+                DataRanges.Check(constant.Create(), range, field.Value, what);
+            bound[i] = new BoundField(field.Member, value, field.Value, what);
         }
 
         return bound;

@@ -31,6 +31,7 @@ public sealed class Text : Graphic
         set => _text = value ?? "";
     }
 
+    [DataRange(1, 2000)]
     public float fontSize = 36;
 
     public bool bold;

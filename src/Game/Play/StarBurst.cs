@@ -14,6 +14,7 @@ public sealed class StarBurst : Component
     private static readonly Lazy<MeshData> StarMesh = new(ProceduralModels.Star);
     private static readonly Lazy<MeshData> CoinMesh = new(ProceduralModels.Coin);
 
+    [DataRange(0, 1000)]
     public int count = 14;
 
     public float speed = 6f;

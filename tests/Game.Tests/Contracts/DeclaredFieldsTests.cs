@@ -50,7 +50,7 @@ public sealed class DeclaredFieldsTests
         { typeof(CivilianRandomNav), "Idle Walk Run Talk isDead sound_ walkSpeed runSpeed detectionRange wanderRadius idleTimeAtPoint newParent agent animator isIdling isRunningAway alertSound hasPlayedAlertSound mountItem_ pause" },
         { typeof(OnRoad_), "Idle Walk Run Talk isDead sound_ walkSpeed runSpeed detectionRange idleTimeAtPoint newParent waypoints loop agent animator isIdling isRunningAway currentWaypointIndex alertSound hasPlayedAlertSound mountItem_ pause" },
         { typeof(Lad_Civilains), "isDead animator sound_" },
-        { typeof(PlayerLookAtEnemy), "Enemy rotationSpeed lookAtDistance isInCombat lookAtOffset currentEnemy originalRotation wasInCombat _found" },
+        { typeof(PlayerLookAtEnemy), "Enemy rotationSpeed lookAtDistance isInCombat lookAtOffset currentEnemy originalRotation wasInCombat _found _locomotion" },
         { typeof(SpeedOn), "events IsRun btn_run btn_walk animationStatte playerAnimation" },
         { typeof(Eventa), "onTriggerEnterEvent onDisableEvent" },
         { typeof(EnableRagdoll), "head leftHand rightHand leftFoot rightFoot" },

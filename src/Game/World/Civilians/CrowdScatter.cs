@@ -15,16 +15,21 @@ public sealed class CrowdScatter : Component
     public GameObject? routeWalker;
     public GameObject? standing;
 
+    [DataRange(0, 5000)]
     public int wanderers;
+    [DataRange(0, 5000)]
     public int routeWalkers;
+    [DataRange(0, 5000)]
     public int standingCount;
 
     /// <summary>Metres along X and Z, centred on this object.</summary>
+    [DataRange(0.01, 100_000)]
     public Vector2 area = new(50f, 50f);
 
     public int seed;
 
     /// <summary>How many different looks the crowd wears: the civilian model's variations 1..looks.</summary>
+    [DataRange(1, 64)]
     public int looks = 8;
 
     /// <summary>Side of a route walker's square of waypoints, metres.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Sequences;
+using JungleJaws.Engine.Locomotion;
 using JungleJaws.Engine.Physics;
 
 namespace JungleJaws.Game.World.Player;
@@ -36,7 +37,11 @@ public sealed class PlayerLookAtEnemy : Component
     private Quaternion originalRotation = new(0f, 0f, 0f, 0f);
     private bool wasInCombat;
 
+    /// <summary>Moving faster than this, metres per second, the animal is being driven by its player.</summary>
+    private const float SteeredSpeed = 0.3f;
+
     private readonly List<Collider> _found = new(8);
+    private AnimalLocomotion? _locomotion;
 
     /// <summary>The enemy being faced, or null.</summary>
     public Transform? CurrentEnemy => currentEnemy is not null && currentEnemy.gameObject.IsLive() ? currentEnemy : null;
@@ -89,9 +94,19 @@ public sealed class PlayerLookAtEnemy : Component
         }
         else if (wasInCombat)
         {
+            // A player steering the animal takes the heading over; turning back would drag against them.
+            if (IsSteered())
+            {
+                currentEnemy = null;
+                wasInCombat = false;
+                return;
+            }
+
             var turned = Quaternion.Slerp(transform.rotation, originalRotation, Fraction());
             transform.rotation = turned;
-            if (AngleBetween(turned, originalRotation) < 1f)
+            // On a slope the locomotion tilts the body to the ground under it, so the old tilt may be out of
+            // reach; the heading alone decides there.
+            if (MathF.Min(AngleBetween(turned, originalRotation), HeadingAngle(turned, originalRotation)) < 1f)
             {
                 transform.rotation = originalRotation;
                 currentEnemy = null;
@@ -107,6 +122,24 @@ public sealed class PlayerLookAtEnemy : Component
     {
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
         return dot > 0.999999f ? 0f : 2f * MathF.Acos(dot) * Degrees;
+    }
+
+    /// <summary>Degrees between the ground headings of two rotations.</summary>
+    internal static float HeadingAngle(Quaternion a, Quaternion b)
+    {
+        var fa = Vector3.Transform(Vector3.UnitZ, a);
+        var fb = Vector3.Transform(Vector3.UnitZ, b);
+        float ya = MathF.Atan2(fa.X, fa.Z), yb = MathF.Atan2(fb.X, fb.Z);
+        float difference = MathF.Abs(MathF.IEEERemainder(ya - yb, MathF.Tau));
+        return difference * Degrees;
+    }
+
+    private bool IsSteered()
+    {
+        if (!_locomotion.IsLive())
+            _locomotion = GetComponent<AnimalLocomotion>();
+        return _locomotion is { isActiveAndEnabled: true } locomotion
+            && (locomotion.velocity with { Y = 0f }).LengthSquared() > SteeredSpeed * SteeredSpeed;
     }
 
     private void FindNearestEnemy()

@@ -38,6 +38,9 @@ public sealed class SpeedOn : Component
 
     public void Wlak() => IsRun = false;
 
+    /// <summary>Runs when walking and walks when running: the gamepad's run button.</summary>
+    public void Toggle() => IsRun = !IsRun;
+
     protected override void Awake()
     {
         IsRun = false;

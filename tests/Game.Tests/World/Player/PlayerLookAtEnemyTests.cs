@@ -143,6 +143,22 @@ public sealed class PlayerLookAtEnemyTests : IDisposable
     }
 
     [Fact]
+    public void A_player_driving_the_animal_while_it_turns_back_keeps_the_heading_they_steer()
+    {
+        var locomotion = _facing.gameObject.AddComponent<JungleJaws.Engine.Locomotion.AnimalLocomotion>();
+        Enemy("Boar", new Vector3(-3f, 0f, 0f));
+        _engine.Frame();
+        _facing.EnterCombat();
+        _engine.Frames(60);
+        _facing.isInCombat = false;
+        locomotion.MoveForwardDown();
+        _engine.Frames(20);
+
+        Assert.False(_facing.WasInCombat);
+        Assert.InRange(PlayerLookAtEnemy.HeadingAngle(_facing.transform.rotation, _start), 45f, 180f);
+    }
+
+    [Fact]
     public void With_no_enemy_in_reach_it_keeps_looking_and_does_not_turn()
     {
         _facing.EnterCombat();

@@ -1,0 +1,99 @@
+using System.Numerics;
+using JungleJaws.App;
+using JungleJaws.App.Scripting;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Locomotion;
+using JungleJaws.Game.World.Civilians;
+using JungleJaws.Game.World.Player;
+
+namespace JungleJaws.Game.Tests.EndToEnd;
+
+/// <summary>The people of the jungle scene and the crocodile among them, from the real content, headless.</summary>
+public sealed class JunglePeopleTests : IDisposable
+{
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "jj-people-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDirectory))
+            Directory.Delete(_dataDirectory, recursive: true);
+    }
+
+    private EngineHost Open(string scene = "JangleMode")
+    {
+        var options = new LaunchOptions { Scene = scene, Headless = true, Seed = 5, DataDirectory = _dataDirectory };
+        var host = GameBootstrap.Create(options, _dataDirectory, echoLog: false);
+        host.Scenes.LoadScene(scene);
+        host.StepSeconds(8f); // past the mission's opening
+        return host;
+    }
+
+    [Fact]
+    public void Villagers_wander_at_the_camp_scatter_from_the_crocodile_and_one_bitten_falls_and_is_gone()
+    {
+        using var host = Open();
+        using var log = host.Log.Capture();
+        var camp = host.Scenes.Find("People/Camp")!;
+        var villagers = camp.GetComponentsInChildren<CivilianRandomNav>();
+        Assert.Equal(9, villagers.Count);
+        Assert.All(villagers, v => Assert.InRange(CivilianStageDistance(v.transform.position, camp.transform.position), 0f, 30f));
+        var fisherman = host.Scenes.Find("People/Fisherman")!.GetComponent<OnRoad_>()!;
+        Assert.True(fisherman.enabled);
+
+        var victim = villagers[0];
+        var crocodile = host.Scenes.Find("PlayerBody/Crocodile")!;
+        var toward = Vector3.Normalize(victim.transform.forward with { Y = 0f });
+        crocodile.transform.SetPositionAndRotation(victim.transform.position - toward * 1.8f, Transform.LookRotation(toward, Vector3.UnitY));
+        host.Step(1f / 60f);
+        Assert.True(victim.Run);
+        crocodile.GetComponent<AnimalLocomotion>()!.Bite();
+        for (int i = 0; i < 20 && !victim.isDead; i++)
+        {
+            crocodile.transform.position = victim.transform.position - crocodile.transform.forward * 1.8f;
+            host.Step(1f / 60f);
+        }
+
+        Assert.True(victim.isDead);
+        host.StepSeconds(0.5f);
+        Assert.True(victim.gameObject.IsDestroyed);
+        Assert.Contains(camp.transform.children, c => c.name == "Fallen" && c.gameObject.activeInHierarchy);
+        host.StepSeconds(3f);
+        Assert.DoesNotContain(camp.transform.children, c => c.name == "Fallen");
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void The_crocodile_squares_up_to_the_big_cat_and_turns_back_once_it_is_out_of_reach()
+    {
+        using var host = Open();
+        var rival = host.Scenes.Find("People/Rival")!;
+        var crocodile = host.Scenes.Find("PlayerBody/Crocodile")!;
+        var facing = crocodile.GetComponent<PlayerLookAtEnemy>()!;
+        var away = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f); // facing east, the cat to the north
+        crocodile.transform.SetPositionAndRotation(rival.transform.position - new Vector3(0f, 0f, 3.5f), away);
+        host.StepSeconds(1f);
+
+        Assert.True(facing.isInCombat);
+        var toRival = Vector3.Normalize((rival.transform.position - crocodile.transform.position) with { Y = 0f });
+        Assert.InRange(Vector3.Dot(crocodile.transform.forward with { Y = 0f }, toRival), 0.98f, 1.01f);
+
+        crocodile.transform.position -= new Vector3(0f, 0f, 12f);
+        host.StepSeconds(4f);
+        Assert.False(facing.isInCombat);
+        Assert.False(facing.WasInCombat);
+        Assert.InRange(PlayerLookAtEnemy.HeadingAngle(crocodile.transform.rotation, away), 0f, 1f);
+    }
+
+    [Fact]
+    public void The_run_and_walk_buttons_swap_through_the_switch()
+    {
+        var options = new LaunchOptions { Scene = "JangleMode", Headless = true, Seed = 5, DataDirectory = _dataDirectory };
+        using var host = GameBootstrap.Create(options, _dataDirectory, echoLog: false);
+        var script = ScriptRunner.FromFile(Path.Combine(AppContext.BaseDirectory, "EndToEnd", "Scripts", "run-walk-switch.script"), host);
+        host.Scenes.LoadScene("JangleMode");
+        HeadlessRunner.Run(host, options with { Frames = 60 * 30 }, script.BeforeFrame);
+        Assert.True(script.Finished && script.Failure is null, script.Failure ?? "the script did not finish");
+    }
+
+    private static float CivilianStageDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+}
