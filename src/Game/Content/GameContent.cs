@@ -5,13 +5,14 @@ using JungleJaws.Engine.SceneData;
 using JungleJaws.Game.Content.Materials;
 using JungleJaws.Game.Content.Models;
 using JungleJaws.Game.Content.Sounds;
-using JungleJaws.Game.Content.UiAnimation;
+using JungleJaws.Game.UiAnimation;
 
 namespace JungleJaws.Game.Content;
 
 /// <summary>
-/// Fills an engine with the game's content: its models, its sounds, its named materials and its UI animation presets, so scene files
-/// can name them. Every run and every test of the real content starts with this.
+/// Fills an engine with the game's content: its models, its sounds and its named materials, and makes UI
+/// animation presets a kind asset files may write, so scene files can name them all. Every run and every
+/// test of the real content starts with this.
 /// </summary>
 public static class GameContent
 {
@@ -25,7 +26,7 @@ public static class GameContent
         var assets = host.GetService<AssetRegistry>() ?? new AssetRegistry();
         host.Sounds.RegisterWith(assets);
         GameMaterials.Register(assets);
-        GameAnimationPresets.Register(assets);
+        assets.RegisterKind<SOAnimationPresets>();
         AssetFiles.Load(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), assets);
         host.SetService(assets);
         return assets;
