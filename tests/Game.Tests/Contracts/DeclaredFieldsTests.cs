@@ -56,6 +56,9 @@ public sealed class DeclaredFieldsTests
         { typeof(EnableRagdoll), "head leftHand rightHand leftFoot rightFoot" },
         { typeof(RagdollFollower), "head leftHand rightHand leftFoot rightFoot ragdollBodies animator" },
         { typeof(_CharacterSelection), "previousSceneName nextSceneName loadingScreen asyncOperation" },
+        { typeof(Game.Services.ApplicationState), "isPaused" },
+        { typeof(Game.Services.InterNetConnectIon), "popUp" },
+        { typeof(Game.Services.GameRateScript), "_reviewManager _playReviewInfo" },
     };
 
     [Theory]

@@ -86,12 +86,13 @@ internal sealed class OnlineTestEngine : IDisposable
         }
     }
 
-    /// <summary>Opens the scene and waits until every advert format has loaded (or the frames run out when none will).</summary>
+    /// <summary>Opens the scene and waits until every advert format has loaded and analytics has answered.</summary>
     public void StartAndLoad()
     {
         Engine.Open("Online");
         Until(() => AdmobAdsManager.State._rewardedAd is not null && AdmobAdsManager.State._interstitialAd is not null && AdmobAdsManager.State._appOpenAd is not null
-            && AdmobAdsManager.State._bannerViewL?.IsLoaded == true && AdmobAdsManager.State._nativeAdsView?.IsLoaded == true);
+            && AdmobAdsManager.State._bannerViewL?.IsLoaded == true && AdmobAdsManager.State._nativeAdsView?.IsLoaded == true
+            && Analytics.ChecksAnswered > 0);
     }
 
     /// <summary>Steps until the advert on screen has gone and its close has been handled.</summary>
