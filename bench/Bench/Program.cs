@@ -20,6 +20,12 @@ public static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "--crowd-render-bench")
+        {
+            Environment.ExitCode = CrowdRenderBench.Run(args[1..]);
+            return;
+        }
+
         // The waits between scenes are measured on the real content, a few whole runs, not micro-iterations.
         if (args.Length > 0 && args[0] == "--scene-flow")
         {

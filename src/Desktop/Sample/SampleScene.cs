@@ -43,6 +43,6 @@ public static class SampleScene
 
         var terrain = host.Scenes.Find("World/Terrain")?.GetComponent<Terrain>()
             ?? throw new InvalidOperationException("the sample scene has no World/Terrain");
-        SampleCrowd.Place(host, terrain, size.Civilians);
+        SamplePassersBy.Place(host, terrain, size.Civilians);
     }
 }

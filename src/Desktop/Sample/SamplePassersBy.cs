@@ -6,7 +6,7 @@ using JungleJaws.Engine.Rendering.Meshes;
 namespace JungleJaws.Desktop.Sample;
 
 /// <summary>Standing civilians scattered over the sample scene's dry land, from a seed.</summary>
-internal static class SampleCrowd
+internal static class SamplePassersBy
 {
     private const int Looks = 3;
 
