@@ -7,6 +7,8 @@ namespace JungleJaws.Game.World;
 /// A cut-scene bracket: from the first frame the player's assets and the UI are hidden while the
 /// cut-scene object plays for <see cref="times"/> seconds; then the cut-scene ends and the assets, the UI
 /// and the HUD come back. A cut-scene switched off before its time (skipped) ends the bracket at once.
+/// Only the assets it hid itself come back: one that something else had switched off (the on-screen
+/// buttons of a keyboard player) stays off.
 /// </summary>
 public sealed class TimeLine : Component
 {
@@ -20,11 +22,18 @@ public sealed class TimeLine : Component
 
     public float times;
 
+    private readonly List<GameObject> _hidden = new();
+
     protected override void Start()
     {
         StartCoroutine(TimeLineStart());
         foreach (var asset in playersAssetDisactive)
+        {
+            if (asset.activeSelf)
+                _hidden.Add(asset);
             asset.SetActive(false);
+        }
+
         ui.SetActive(false);
     }
 
@@ -36,7 +45,11 @@ public sealed class TimeLine : Component
             yield return null;
         timeline.SetActive(false);
         foreach (var asset in playersAssetDisactive)
-            asset.SetActive(true);
+        {
+            if (_hidden.Contains(asset))
+                asset.SetActive(true);
+        }
+
         ui.SetActive(true);
         HUD.SetActive(true);
     }

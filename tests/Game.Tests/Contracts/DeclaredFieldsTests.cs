@@ -34,7 +34,7 @@ public sealed class DeclaredFieldsTests
         { typeof(Eventsb), "onTriggerEnterEvent onDisableEvent" },
         { typeof(ShakeAndDestroy), "shakeDuration shakeStrength moveDownDistance moveDownSpeed destroyDelay isTriggered originalPos particle_" },
         { typeof(CameraShakeThreeTimes), "virtualCamera amplitude frequency noise" },
-        { typeof(TimeLine), "timeline playersAssetDisactive ui HUD times" },
+        { typeof(TimeLine), "timeline playersAssetDisactive ui HUD times _hidden" },
         { typeof(SoundForTimeLine), "sound_" },
         { typeof(LetterTyping), "displayText letterDelay fullText typingCoroutine" },
         { typeof(ArrowMovement), "moveDistance moveSpeed startPos" },

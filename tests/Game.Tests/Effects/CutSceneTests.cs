@@ -11,13 +11,14 @@ public sealed class CutSceneTests
     private const float Dt = GameTestEngine.Dt;
 
     [Fact]
-    public void The_player_and_the_UI_are_hidden_for_the_cut_scene_and_come_back_with_the_HUD_when_it_ends()
+    public void The_player_and_the_UI_are_hidden_for_the_cut_scene_and_what_it_hid_comes_back_with_the_HUD_when_it_ends()
     {
         using var engine = new GameTestEngine();
         engine.Open(GameTestEngine.EmptyScene);
         var bracket = new GameObject("Opening").AddComponent<TimeLine>();
         bracket.timeline = TriggerStage.Target("Flyover", active: true);
-        bracket.playersAssetDisactive = [TriggerStage.Target("Animal", active: true), TriggerStage.Target("Controls", active: true)];
+        var offAlready = TriggerStage.Target("PadButtons", active: false);
+        bracket.playersAssetDisactive = [TriggerStage.Target("Animal", active: true), offAlready, TriggerStage.Target("Controls", active: true)];
         bracket.ui = TriggerStage.Target("Canvas", active: true);
         bracket.HUD = TriggerStage.Target("Hud", active: false);
         bracket.times = 3f;
@@ -30,7 +31,7 @@ public sealed class CutSceneTests
 
         double endedAt = engine.TimeWhen(() => !bracket.timeline.activeSelf) - start;
         Assert.InRange(endedAt, 3.0, 3.0 + 2 * Dt);
-        Assert.All(bracket.playersAssetDisactive, a => Assert.True(a.activeSelf));
+        Assert.Equal([true, false, true], bracket.playersAssetDisactive.Select(a => a.activeSelf));
         Assert.True(bracket.ui.activeSelf);
         Assert.True(bracket.HUD.activeSelf);
     }
