@@ -5,7 +5,7 @@ namespace JungleJaws.Engine.Platform;
 /// <summary>
 /// What the game asks of the application around it: quitting, opening web pages in the system
 /// browser, whether the internet can be reached, and whether the application is paused. Each reads and
-/// writes the running engine's <see cref="PlatformContext"/>.
+/// writes the running engine's <see cref="PlatformContext"/>; with no engine running a write changes nothing.
 /// </summary>
 public static class Application
 {
@@ -13,21 +13,21 @@ public static class Application
     public static IUrlOpener UrlOpener
     {
         get => PlatformContext.Current.UrlOpener;
-        set => PlatformContext.Current.UrlOpener = value;
+        set => PlatformContext.Update(c => c.UrlOpener = value);
     }
 
     /// <summary>Where the network state is read; tests put a fixed probe here.</summary>
     public static INetworkProbe NetworkProbe
     {
         get => PlatformContext.Current.NetworkProbe;
-        set => PlatformContext.Current.NetworkProbe = value;
+        set => PlatformContext.Update(c => c.NetworkProbe = value);
     }
 
     /// <summary>Set by <c>--offline</c>: the internet reads as unreachable whatever the machine says.</summary>
     public static bool ForceOffline
     {
         get => PlatformContext.Current.ForceOffline;
-        set => PlatformContext.Current.ForceOffline = value;
+        set => PlatformContext.Update(c => c.ForceOffline = value);
     }
 
     /// <summary>True between the application going to the background and coming back.</summary>

@@ -38,4 +38,11 @@ public sealed class PlatformContext
     }
 
     internal static PlatformContext Current => Of(EngineHost.Current);
+
+    /// <summary>Changes the running engine's context; with none running there is nothing to change.</summary>
+    internal static void Update(Action<PlatformContext> change)
+    {
+        if (EngineHost.TryCurrent is { } host)
+            change(Of(host));
+    }
 }

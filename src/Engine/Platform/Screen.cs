@@ -11,6 +11,6 @@ public static class Screen
     public static int sleepTimeout
     {
         get => PlatformContext.Current.SleepTimeout;
-        set => PlatformContext.Current.SleepTimeout = value;
+        set => PlatformContext.Update(c => c.SleepTimeout = value);
     }
 }
