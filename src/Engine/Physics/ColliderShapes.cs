@@ -12,8 +12,10 @@ internal interface IColliderShape
 /// <summary>A primitive placed at the collider's centre in its body's frame.</summary>
 internal sealed class ColliderShape : TransformedShape, IColliderShape
 {
+    /// <summary>The shape at <paramref name="offset"/> in its collider's object, placed in the body's frame
+    /// (the object's own pose relative to the body, for a collider on a child of the body's object).</summary>
     public ColliderShape(PhysicsCollider owner, RigidBodyShape shape, JVector offset)
-        : base(shape, offset)
+        : base(shape, owner.FramePosition + System.Numerics.Vector3.Transform(offset, owner.FrameRotation), JMatrix.CreateFromQuaternion(owner.FrameRotation))
     {
         Owner = owner;
     }

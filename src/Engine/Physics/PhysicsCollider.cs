@@ -8,7 +8,8 @@ namespace JungleJaws.Engine.Physics;
 /// A collider that lives in the physics world. The shape sits in the world while the component is enabled
 /// and its object active; it follows the object's transform and scales with it. Without a
 /// <see cref="Rigidbody"/> on the same object the shape is static, and it turns kinematic the first
-/// time its object moves.
+/// time its object moves. A collider on a child of a rigid body's object (a limb's shape under the body) is
+/// one of that body's shapes, placed where the child sits; a child with a rigid body of its own has its own.
 /// </summary>
 public abstract class PhysicsCollider : Collider
 {
@@ -26,6 +27,11 @@ public abstract class PhysicsCollider : Collider
     internal PhysicsBody? Body;
 
     internal List<RigidBodyShape> Shapes = new(1);
+
+    /// <summary>Where this collider's object sits in its body's frame (identity on the body's own object).</summary>
+    internal Vector3 FramePosition;
+
+    internal Quaternion FrameRotation = Quaternion.Identity;
 
     internal bool IsRegistered => RegistryIndex >= 0;
 
@@ -65,6 +71,7 @@ public abstract class PhysicsCollider : Collider
 
     internal void BuildShapes()
     {
+        (FramePosition, FrameRotation) = FrameIn(Body);
         _builtGeometry = Geometry;
         _builtScale = transform.lossyScale;
         _checkedVersion = transform.Version;
@@ -81,7 +88,22 @@ public abstract class PhysicsCollider : Collider
         if (version == _checkedVersion)
             return false;
         _checkedVersion = version;
-        return transform.lossyScale != _builtScale;
+        if (transform.lossyScale != _builtScale)
+            return true;
+        if (Body is null || Body.Transform == transform)
+            return false;
+        var (position, rotation) = FrameIn(Body);
+        return Vector3.DistanceSquared(position, FramePosition) > 1e-10f || MathF.Abs(Quaternion.Dot(rotation, FrameRotation)) < 1f - 1e-7f;
+    }
+
+    /// <summary>This object's pose relative to the body's object, unscaled (the shapes take the scale themselves).</summary>
+    private (Vector3 Position, Quaternion Rotation) FrameIn(PhysicsBody? body)
+    {
+        if (body is null || body.Transform == transform)
+            return (Vector3.Zero, Quaternion.Identity);
+        var inverse = Quaternion.Inverse(body.Transform.rotation);
+        var position = Vector3.Transform(transform.position - body.Transform.position, inverse);
+        return (position, Quaternion.Normalize(inverse * transform.rotation));
     }
 
     /// <summary>The nearest rigid body at or above an object: the one that carries its colliders along.</summary>

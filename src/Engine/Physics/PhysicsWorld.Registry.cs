@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var rigidbody = collider.CanJoinRigidbody ? collider.GetComponent<Rigidbody>() : null;
+        var rigidbody = collider.CanJoinRigidbody ? PhysicsCollider.GoverningRigidbody(collider.transform) : null;
         Attach(collider, rigidbody?.Body ?? AddBody(new PhysicsBody(_world, collider.transform, owner: null)));
     }
 
@@ -55,13 +55,9 @@ public sealed partial class PhysicsWorld
             return;
         var body = AddBody(new PhysicsBody(_world, rigidbody.transform, rigidbody));
         rigidbody.Body = body;
-        // Shapes already on the object move over from their own bodies.
-        foreach (var component in rigidbody.gameObject.Components)
-        {
-            if (component is PhysicsCollider { IsRegistered: true, CanJoinRigidbody: true, HasShapes: true } collider && collider.Body?.Owner is null)
-                _moving.Add(collider);
-        }
-
+        // Shapes already on the object and its children move over from the bodies they sat on: their own,
+        // or a rigid body further up that this one now stands between.
+        GatherColliders(rigidbody.transform, rigidbody);
         MoveColliders(body);
     }
 
@@ -73,8 +69,32 @@ public sealed partial class PhysicsWorld
         if (_disposed)
             return;
         _moving.AddRange(body.Colliders);
-        MoveColliders(target: null);
+        foreach (var collider in _moving)
+            Detach(collider);
         RemoveBody(body);
+        // Each goes to a rigid body further up, if one is in the world, else to a body of its own.
+        foreach (var collider in _moving)
+        {
+            var carrier = PhysicsCollider.GoverningRigidbody(collider.transform);
+            Attach(collider, carrier?.Body ?? AddBody(new PhysicsBody(_world, collider.transform, owner: null)));
+        }
+
+        _moving.Clear();
+    }
+
+    private void GatherColliders(JungleJaws.Engine.Core.Transform at, Rigidbody rigidbody)
+    {
+        foreach (var component in at.gameObject.Components)
+        {
+            if (component is PhysicsCollider { IsRegistered: true, CanJoinRigidbody: true, HasShapes: true } collider && collider.Body?.Owner != rigidbody)
+                _moving.Add(collider);
+        }
+
+        foreach (var child in at.children)
+        {
+            if (child.gameObject.GetComponent<Rigidbody>() is null)
+                GatherColliders(child, rigidbody);
+        }
     }
 
     /// <summary>Moves the colliders gathered in <see cref="_moving"/> onto a body, or onto their own.</summary>

@@ -97,6 +97,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         float seconds = FixedDeltaTime;
         for (int i = 0; i < _bodies.Count; i++)
             PrepareBody(_bodies[i], stepsLeft, firstOfFrame, seconds);
+        // Joints are made from where the bodies are once moved objects have been taken up.
+        if (firstOfFrame && _joints.Count > 0)
+            ConnectJoints();
         _world.Step(seconds, multiThread: false);
         StepCount++;
         KeepBodiesOnTerrain();
