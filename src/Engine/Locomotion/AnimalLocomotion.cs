@@ -2,6 +2,7 @@ using System.Numerics;
 using JungleJaws.Engine.Animation;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
+using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.Physics;
 using JungleJaws.Engine.Rendering;
 using JungleJaws.Engine.UI;
@@ -74,6 +75,9 @@ public sealed class AnimalLocomotion : Component
     /// <summary>The body's heading, degrees about the up axis (0 looks along +Z).</summary>
     public float heading => _motion.YawDegrees;
 
+    /// <summary>The water surface's height over (x, z), as the animal swims in it; false where there is no water.</summary>
+    public bool TryWaterLevel(float x, float z, out float level) => _ground.TryWaterLevel(x, z, out level);
+
     public void SetRun() => isRunning = true;
     public void SetWalk() => isRunning = false;
     public void ToggleRun() => isRunning = !isRunning;
@@ -137,7 +141,7 @@ public sealed class AnimalLocomotion : Component
         float dt = Time.deltaTime;
         if (dt <= 0f)
             return;
-        var intent = _controls.Read(Engine.GetService<InputState>(), KeyBindings.Of(Engine), Engine.GetService<UiEventSystem>(), dt, orbit);
+        var intent = _controls.Read(Engine.GetService<InputState>(), KeyBindings.Of(Engine), Engine.GetService<UiEventSystem>(), dt, orbit, Engine.GetService<PlayerPrefs>());
         if (intent.ToggleRunPressed)
         {
             if (onToggleRun is not null)

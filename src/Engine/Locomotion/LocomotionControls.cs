@@ -1,5 +1,6 @@
 using System.Numerics;
 using JungleJaws.Engine.Input;
+using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.UI;
 
 namespace JungleJaws.Engine.Locomotion;
@@ -28,9 +29,9 @@ internal struct LocomotionIntent
 }
 
 /// <summary>
-/// Reads the keyboard (the bound keys, WASD, Shift and Space unless rebound, and the arrows), the mouse (a right drag, or a left drag that does not
-/// start on the UI, orbits; the wheel zooms), the gamepad (left stick moves, right stick orbits, X bites, Y
-/// switches run and walk, the right bumper runs while held) and the on-screen controls' held buttons.
+/// Reads the keyboard (the bound keys, WASD, Shift and Space unless rebound, and the arrows), the gamepad (left
+/// stick moves, X bites, Y switches run and walk, the right bumper runs while held), the camera look (mouse, right
+/// stick and wheel, <see cref="CameraLookInput"/>) and the on-screen controls' held buttons.
 /// </summary>
 internal sealed class LocomotionControls
 {
@@ -44,9 +45,9 @@ internal sealed class LocomotionControls
 
     private static readonly KeyBindings Fallback = new(null);
 
-    private bool _leftDragOrbits;
+    private readonly CameraLookInput _look = new();
 
-    public LocomotionIntent Read(InputState? input, KeyBindings? keys, UiEventSystem? ui, float dt, LocomotionOrbit settings)
+    public LocomotionIntent Read(InputState? input, KeyBindings? keys, UiEventSystem? ui, float dt, LocomotionOrbit settings, PlayerPrefs? prefs = null)
     {
         var intent = new LocomotionIntent
         {
@@ -69,8 +70,8 @@ internal sealed class LocomotionControls
             intent.RunHeld = keys.IsHeld(input, KeyBindings.Run) || input.GetGamepadButton(GamepadButton.RightBumper);
             intent.BitePressed |= keys.WasPressed(input, KeyBindings.Bite) || input.GetGamepadButtonDown(GamepadButton.X);
             intent.ToggleRunPressed = input.GetGamepadButtonDown(GamepadButton.Y);
-            intent.Orbit += MouseOrbit(input, ui, settings) + StickOrbit(input, dt, settings);
-            intent.Zoom = input.MouseWheel * settings.zoomStep;
+            intent.Orbit += _look.Orbit(input, ui, prefs, dt, settings);
+            intent.Zoom = CameraLookInput.Zoom(input, settings);
         }
 
         intent.Move = move.LengthSquared() > 1f ? Vector2.Normalize(move) : move;
@@ -81,21 +82,8 @@ internal sealed class LocomotionControls
     {
         ForwardHeld = BackwardHeld = LeftHeld = RightHeld = false;
         ScreenStick = Vector2.Zero;
-        _leftDragOrbits = false;
+        _look.Release();
     }
 
     private static float Axis(InputState input, KeyBindings keys, string action, Key arrow) => keys.IsHeld(input, action) || input.GetKey(arrow) ? 1f : 0f;
-
-    private Vector2 MouseOrbit(InputState input, UiEventSystem? ui, LocomotionOrbit settings)
-    {
-        if (input.GetMouseButtonDown(MouseButton.Left))
-            _leftDragOrbits = settings.orbitWithLeftDrag && (ui is null || ui.Tree.HitTest(input.MousePosition) < 0);
-        if (!input.GetMouseButton(MouseButton.Left))
-            _leftDragOrbits = false;
-        bool dragging = input.GetMouseButton(MouseButton.Right) || _leftDragOrbits;
-        return dragging ? input.MouseDelta * settings.mouseSensitivity : Vector2.Zero;
-    }
-
-    private static Vector2 StickOrbit(InputState input, float dt, LocomotionOrbit settings) =>
-        new Vector2(input.GetGamepadAxis(GamepadAxis.RightX), input.GetGamepadAxis(GamepadAxis.RightY)) * (settings.stickSpeed * dt);
 }

@@ -78,6 +78,16 @@ internal sealed class LocomotionMotion
             var cameraForward = new Vector3(MathF.Sin(cameraYaw), 0f, MathF.Cos(cameraYaw));
             var cameraRight = new Vector3(MathF.Cos(cameraYaw), 0f, -MathF.Sin(cameraYaw));
             var direction = cameraRight * intent.Move.X + cameraForward * intent.Move.Y;
+            // Pulled back (within 45 degrees of straight back) the animal backs up facing away from the camera,
+            // rather than turning round and running at it: it stays in view, and the view ahead stays ahead.
+            if (intent.Move.Y < 0f && MathF.Abs(intent.Move.X) <= -intent.Move.Y)
+            {
+                float awayYaw = MathF.Atan2(-direction.X, -direction.Z);
+                _yaw = TurnTowards(_yaw, awayYaw, maxTurn);
+                float backing = gaits.Backward * (running ? gaits.Run / MathF.Max(0.1f, gaits.Walk) : 1f);
+                return -MathF.Min(1f, intent.Move.Length()) * MathF.Min(backing, gait) * MathF.Max(0f, MathF.Cos(awayYaw - _yaw));
+            }
+
             float wantedYaw = MathF.Atan2(direction.X, direction.Z);
             _yaw = TurnTowards(_yaw, wantedYaw, maxTurn);
             // Going the wrong way round slows the body until it faces where it is sent.

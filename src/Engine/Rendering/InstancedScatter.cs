@@ -65,6 +65,13 @@ public sealed class InstancedScatter : Component
 
     public Material? sharedMaterial;
 
+    /// <summary>Radius of the solid core (a trunk, a rock) at scale 1, metres, that the follow camera keeps out
+    /// of; 0 lets the camera pass through (reeds, grass).</summary>
+    public float solidRadius;
+
+    /// <summary>Height of that solid core at scale 1, metres.</summary>
+    public float solidHeight = 6f;
+
     private ScatterCells _cells = new();
     private ModelEntry[] _models = [];
     private int _placedVersion = -1;

@@ -41,9 +41,15 @@ public sealed class TouchControls : Component
             if (!control.IsLive())
                 continue;
             if (shown && _hidden.Remove(control))
+            {
                 control.SetActive(true);
-            else if (!shown && control.activeSelf && _hidden.Add(control))
+            }
+            else if (!shown && control.activeSelf)
+            {
+                // Also when something else brought it back (the end of an opening) since it was hidden here.
+                _hidden.Add(control);
                 control.SetActive(false);
+            }
         }
     }
 }

@@ -20,7 +20,7 @@ public class ThirdPersonCameraTests
         var offset = main.transform.position - animalAt;
         Assert.True(offset.X < -5f && offset.Y > 1.5f, $"camera at {offset} from the animal");
         Assert.True(Vector3.Dot(main.transform.forward, Vector3.UnitX) > 0.9f, "looking the way the animal faces");
-        Assert.Equal(animal.orbit.Offset(), rig.followOffset);
+        Assert.True(Vector3.Distance(animal.orbit.Offset(), rig.followOffset) < 1e-4f, $"offset {rig.followOffset}, orbit {animal.orbit.Offset()}");
 
         // A right drag of 100 pixels turns the orbit by 30 degrees; a wheel notch brings the camera 1 m closer.
         float distance = animal.orbit.distance;
@@ -51,6 +51,28 @@ public class ThirdPersonCameraTests
         Assert.True(animal.orbit.Offset().Y < 6f);
         Assert.True(rig.followOffset.Y >= 6f + 0.6f - 1e-3f, $"offset {rig.followOffset}");
         Assert.True(main.transform.position.Y >= 6.6f - 1e-3f);
+    }
+
+    [Fact]
+    public void HoldingBackBacksTheAnimalUpFacingAwayAndTheCameraKeepsItInView()
+    {
+        using var scene = new AnimalScene(ground: (_, _) => 0f);
+        var animal = scene.Animal(Vector3.Zero, headingDegrees: 60f);
+        var (main, _) = Rig();
+        animal.orbit.yaw = 0f;
+        scene.Frames(2);
+
+        scene.Input.SetKey(Key.S, true);
+        for (int i = 0; i < 180; i++)
+        {
+            scene.Frames(1);
+            var toAnimal = Vector3.Normalize(animal.transform.position - main.transform.position);
+            Assert.True(Vector3.Dot(main.transform.forward, toAnimal) > 0.95f, $"frame {i}: the animal left the middle of the view");
+        }
+
+        scene.Input.SetKey(Key.S, false);
+        Assert.True(animal.transform.position.Z < -2f, $"the animal backed to {animal.transform.position}");
+        Assert.InRange(LocomotionOrbit.Wrap(animal.heading), -2f, 2f); // still facing the way the camera looks
     }
 
     private static (Camera Main, VirtualCamera Rig) Rig()

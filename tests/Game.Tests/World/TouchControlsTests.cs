@@ -63,6 +63,9 @@ public sealed class TouchControlsTests
 
         stage.Frame(i => { i.SetMouseButton(MouseButton.Left, false); i.SetKey(Key.A, true); });
         Assert.False(stage.Bite.activeSelf);
+        stage.Bite.SetActive(true); // the end of an opening brings the buttons back...
+        stage.Frame(_ => { });
+        Assert.False(stage.Bite.activeSelf); // ...but the keyboard still drives
         stage.Frame(i => i.SetGamepadButton(GamepadButton.A, true));
         Assert.False(stage.Bite.activeSelf);
         stage.Frame(i => i.SetMousePosition(new Vector2(300, 200))); // the pointer's first reading is a jump
