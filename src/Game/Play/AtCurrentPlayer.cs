@@ -4,12 +4,18 @@ using JungleJaws.Game.Mission;
 
 namespace JungleJaws.Game.Play;
 
-/// <summary>Keeps an effect over the animal the player is playing, wherever it has wandered.</summary>
+/// <summary>Keeps an effect over the animal the player is playing, wherever it has wandered. It is placed
+/// there as soon as it is shown too, so an effect that bursts when shown bursts at the animal (list this
+/// component before the effect on the object).</summary>
 public sealed class AtCurrentPlayer : Component
 {
     public Vector3 offset = new(0f, 1.5f, 0f);
 
-    protected override void LateUpdate()
+    protected override void OnEnable() => Place();
+
+    protected override void LateUpdate() => Place();
+
+    private void Place()
     {
         var manager = GameManager.Instance;
         if (manager is null || manager.player.Length == 0)
