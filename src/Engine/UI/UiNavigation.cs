@@ -35,11 +35,32 @@ internal sealed class UiNavigation
                 Move(direction, tree);
         }
 
-        if (submit && _events.selected is { } focused && focused.IsInteractable())
-            focused.Activate();
+        if (submit)
+            Submit(tree);
 
         if (back)
             GoBack(tree);
+    }
+
+    /// <summary>Presses the focused element. One that a popup now covers is not pressed: the focus moves to
+    /// the first element the player can reach (so Enter never works a button hidden under a popup).</summary>
+    private void Submit(UiTree tree)
+    {
+        var focused = _events.selected;
+        if (focused is not null && !focused.IsInteractable())
+            return;
+        tree.Reachable(_reachable);
+        if (focused is not null && _reachable.Contains(focused))
+        {
+            focused.Activate();
+            return;
+        }
+
+        if (_reachable.Count > 0)
+        {
+            _events.showFocus = true;
+            _events.Select(_reachable[0]);
+        }
     }
 
     /// <summary>A pause key the player bound besides Escape goes back too (it pauses play through the pause button).</summary>
@@ -105,7 +126,9 @@ internal sealed class UiNavigation
             float ahead = Vector2.Dot(offset, direction);
             if (ahead <= 0.5f)
                 continue;
-            float score = ahead / offset.LengthSquared();
+            // Sideways distance counts double, so a row's neighbour beats something nearer but off to the side.
+            float aside = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X) * 2f;
+            float score = ahead / (ahead * ahead + aside * aside);
             if (score > bestScore)
             {
                 bestScore = score;

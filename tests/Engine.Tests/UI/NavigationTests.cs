@@ -126,4 +126,35 @@ public class NavigationTests
 
         Assert.Equal(new[] { "back", "CloseTop", "back", "CloseUnder" }, events);
     }
+
+    [Fact]
+    public void Enter_on_a_button_a_popup_now_covers_moves_the_focus_into_the_popup_instead_of_pressing_it()
+    {
+        using var ui = new UiFixture();
+        var under = ui.ButtonAt("Under", new Vector2(700, 500), new Vector2(200, 100));
+        int pressed = 0;
+        under.onClick.AddListener(() => pressed++);
+        ui.Frame();
+        ui.Events.Select(under);
+        var popup = UiBuilder.Panel(ui.Root, "Popup", UiBuilder.Track);
+        popup.rectTransform.Pin(Vector2.Zero, new Vector2(700, 500), new Vector2(900, 600), new Vector2(0.5f, 0.5f));
+        var ok = ui.ButtonAt("Ok", new Vector2(700, 450), new Vector2(200, 80), popup.transform);
+
+        ui.Tap(Key.Enter);
+        Assert.Equal((0, "Ok"), (pressed, ui.Events.selected?.name));
+    }
+
+    [Fact]
+    public void An_arrow_prefers_the_neighbour_in_line_over_a_nearer_one_off_to_the_side()
+    {
+        using var ui = new UiFixture();
+        var from = ui.ButtonAt("From", new Vector2(300, 700), new Vector2(200, 80));
+        ui.ButtonAt("InLine", new Vector2(640, 700), new Vector2(200, 80));
+        ui.ButtonAt("Below", new Vector2(420, 540), new Vector2(200, 80));
+        ui.Frame();
+        ui.Events.Select(from);
+
+        ui.Tap(Key.Right);
+        Assert.Equal("InLine", ui.Events.selected?.name);
+    }
 }

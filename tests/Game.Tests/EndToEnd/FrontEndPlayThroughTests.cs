@@ -31,6 +31,7 @@ public sealed class FrontEndPlayThroughTests : IDisposable
     [InlineData("shop-big-cat.script", "MainManu")]
     [InlineData("levels-after-two-wins.script", "JangleMode")]
     [InlineData("rebound-key-moves.script", "MainManu")]
+    [InlineData("keyboard-menus.script", "MainManu")]
     public void A_front_end_script_plays_to_its_end(string script, string scene)
     {
         var failure = Play(script, scene);
