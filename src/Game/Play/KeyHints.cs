@@ -1,0 +1,61 @@
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Input;
+using JungleJaws.Game.Mission;
+
+namespace JungleJaws.Game.Play;
+
+/// <summary>
+/// The first mission's reminder of the controls: shown once the opening is over, for <see cref="seconds"/> of
+/// play, with the prompts of the device in use — keys, gamepad buttons, or the on-screen buttons for the pointer.
+/// </summary>
+public sealed class KeyHints : Component
+{
+    public GameObject panel = null!;
+
+    public Engine.UI.Text text = null!;
+
+    /// <summary>The mission (index) whose players get the hint.</summary>
+    public int missionIndex;
+
+    public float seconds = 15f;
+
+    public string keyboardText = "WASD / arrows  move     Shift  run     Space  bite     Esc  pause";
+
+    public string gamepadText = "Left stick  move     RB  run     X  bite     B  pause";
+
+    public string pointerText = "Arrows  move     BITE  bite     Run / Walk  gait     Right-drag  look";
+
+    private readonly ActiveDevice _device = new();
+    private float _shownFor;
+
+    protected override void Start() => panel.SetActive(false);
+
+    protected override void Update()
+    {
+        if (Engine.GetService<InputState>() is { } input)
+            _device.Observe(input);
+        bool show = Wanted();
+        if (show)
+        {
+            _shownFor += Time.deltaTime;
+            text.text = _device.Current switch
+            {
+                InputDevice.Gamepad => gamepadText,
+                InputDevice.Pointer => pointerText,
+                _ => keyboardText,
+            };
+        }
+
+        if (panel.activeSelf != show)
+            panel.SetActive(show);
+    }
+
+    private bool Wanted()
+    {
+        var controller = GameManager.Instance;
+        if (_shownFor >= seconds || !MissionPlay.Running(controller) || controller!.activityIndex != missionIndex)
+            return false;
+        var mission = controller.activityIndex < controller.activity.Length ? controller.currentActivity : null;
+        return mission.IsLive() && mission!.hud.IsLive() && mission.hud.activeSelf && !mission.openingPlaying;
+    }
+}
