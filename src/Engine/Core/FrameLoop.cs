@@ -2,7 +2,8 @@ namespace JungleJaws.Engine.Core;
 
 /// <summary>
 /// The one place that says what a frame does, in this order:
-/// 1. drain the main-thread queue (callbacks posted from other threads);
+/// 1. drain the main-thread queue (callbacks posted from other threads, and continuations of awaits begun
+///    on the game thread: the frame runs with <see cref="Context"/> as the synchronisation context);
 /// 2. apply a pending scene change and advance asynchronous loads;
 /// 3. creation, then enabling, of new components; then before-first-frame of components not yet
 ///    started (systems of the BeforePhysics phase run after this: input and UI events);
@@ -17,9 +18,31 @@ public sealed class FrameLoop
 {
     private readonly EngineHost _host;
 
-    internal FrameLoop(EngineHost host) => _host = host;
+    internal FrameLoop(EngineHost host)
+    {
+        _host = host;
+        Context = new MainThreadSynchronizationContext(host.MainThread);
+    }
+
+    /// <summary>Current while a frame runs; an await begun in the frame resumes in step 1 of a later one.</summary>
+    public MainThreadSynchronizationContext Context { get; }
 
     public void Step(float deltaSeconds)
+    {
+        var previous = SynchronizationContext.Current;
+        Context.GameThreadId = Environment.CurrentManagedThreadId;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            RunSteps(deltaSeconds);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private void RunSteps(float deltaSeconds)
     {
         var host = _host;
         host.Clock.BeginFrame(deltaSeconds);
