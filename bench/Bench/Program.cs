@@ -33,6 +33,13 @@ public static class Program
             return;
         }
 
+        // Frame times in the window while the remote configuration fetch hangs.
+        if (args.Length > 0 && args[0] == "--online-fetch")
+        {
+            Environment.ExitCode = OnlineFetchBench.Run(args[1..]);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -53,16 +53,16 @@ public sealed class AdvertLayer : IDesktopLayer
             return;
         var ad = host.GetService<AdNetwork>()?.Showing;
         var card = host.GetService<StoreReview>()?.Card;
+        // Decided before answering: the press that closes the advert or the card is theirs too.
+        bool blocking = ad is not null || card is { IsOpen: true };
         if (ad is not null)
             Answer(ad, input);
         else if (card is { IsOpen: true })
             Answer(card, input);
         else if (_swallowing)
             SwallowHeld(input);
-        else
-            return;
 
-        if (ad is not null || card is { IsOpen: true })
+        if (blocking)
         {
             input.ReleaseAll();
             input.SetMousePosition(new Vector2(-10000f, -10000f));
