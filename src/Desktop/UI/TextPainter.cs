@@ -33,7 +33,7 @@ internal sealed class TextPainter
             return;
         TextLayout.Arrange(label, node.LocalRect, _metrics, _lines, _placed);
         var m = node.ToScreen;
-        float em = label.fontSize;
+        float em = label.shownFontSize;
         float emPixels = em * UiColors.PixelsPerUnit(m);
         var atlas = _fonts.AtlasFor(label.bold, emPixels);
         var metricsAtlas = _fonts.MetricsAtlas(label.bold);

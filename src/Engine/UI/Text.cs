@@ -34,6 +34,9 @@ public sealed class Text : Graphic
     [DataRange(1, 2000)]
     public float fontSize = 36;
 
+    /// <summary>The size the label is laid out and drawn at: <see cref="fontSize"/> times the player's text size.</summary>
+    public float shownFontSize => fontSize * (gameObject.Engine.GetService<TextScale>()?.Scale ?? 1f);
+
     public bool bold;
 
     public TextAnchor alignment = TextAnchor.UpperLeft;

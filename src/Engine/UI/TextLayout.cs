@@ -31,8 +31,9 @@ public static class TextLayout
     {
         placed.Clear();
         float wrapWidth = label.horizontalOverflow == Text.HorizontalWrapMode.Wrap ? MathF.Max(area.width, 0f) : float.PositiveInfinity;
-        Break(label.text, label.fontSize, label.bold, wrapWidth, metrics, scratch);
-        float lineHeight = metrics.LineHeight(label.fontSize) * label.lineSpacing;
+        float fontSize = label.shownFontSize;
+        Break(label.text, fontSize, label.bold, wrapWidth, metrics, scratch);
+        float lineHeight = metrics.LineHeight(fontSize) * label.lineSpacing;
         int count = scratch.Count;
         if (label.verticalOverflow == Text.VerticalWrapMode.Truncate && lineHeight > 0f)
             count = Math.Clamp((int)MathF.Floor((area.height + 0.01f) / lineHeight), 1, count);

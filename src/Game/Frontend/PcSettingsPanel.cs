@@ -20,7 +20,6 @@ public sealed partial class PcSettingsPanel : Component
     public const string MouseSensitivityKey = "jj.mouseSensitivity";
     public const string InvertYKey = "jj.invertY";
     public const string MouseLookKey = "jj.mouseLook";
-    public const string TextScaleKey = "jj.textScale";
 
     /// <summary>The text sizes offered, as scales of the normal size.</summary>
     public static readonly IReadOnlyList<float> TextScales = [0.85f, 1f, 1.15f, 1.3f];
@@ -123,8 +122,8 @@ public sealed partial class PcSettingsPanel : Component
 
     public void CycleTextSize()
     {
-        int at = IndexOf(TextScales, CurrentTextScale);
-        Prefs.SetFloat(TextScaleKey, TextScales[(at + 1) % TextScales.Count]);
+        var size = TextScale.Of(Engine);
+        size.Scale = TextScales[(IndexOf(TextScales, size.Scale) + 1) % TextScales.Count];
     }
 
     /// <summary>Automatic (shown while the pointer drives play), always on, always off.</summary>
@@ -139,7 +138,7 @@ public sealed partial class PcSettingsPanel : Component
         ShowAll();
     }
 
-    private float CurrentTextScale => Prefs.GetFloat(TextScaleKey, 1f);
+    private float CurrentTextScale => TextScale.Of(Engine).Scale;
 
     private void SetMusicVolume(float value) => Mix.MusicVolume = value;
 

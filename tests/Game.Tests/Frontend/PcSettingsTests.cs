@@ -120,4 +120,21 @@ public sealed class PcSettingsTests
         Assert.Equal("Always", menu.TextAt($"{Card}/Controls/TouchControls/Text"));
         Assert.Equal("2.0×", menu.TextAt($"{Card}/Controls/SensitivityText"));
     }
+
+    [Fact]
+    public void The_text_size_cycles_and_every_label_is_drawn_at_it_from_the_next_start()
+    {
+        using (var menu = OpenPage("Display"))
+        {
+            var title = menu.Get<Text>("Menu/TitleBand/Title");
+            Assert.Equal(title.fontSize, title.shownFontSize);
+            menu.Click($"{Card}/Display/TextSize");
+            Assert.Equal("115%", menu.TextAt($"{Card}/Display/TextSize/Text"));
+            Assert.Equal(title.fontSize * 1.15f, title.shownFontSize, 3);
+        }
+
+        using var again = new ContentScene("MainManu", p => p.SetFloat(TextScale.PrefKey, 1.3f));
+        var label = again.Get<Text>("Menu/TitleBand/Title");
+        Assert.Equal(label.fontSize * 1.3f, label.shownFontSize, 3);
+    }
 }
