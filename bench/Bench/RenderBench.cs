@@ -2,10 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using JungleJaws.Desktop;
+using JungleJaws.Desktop.Rendering;
 using JungleJaws.Desktop.Sample;
 using JungleJaws.Desktop.UI;
 using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.SceneData;
+using JungleJaws.Game.Content;
 
 namespace JungleJaws.Bench;
 
@@ -16,7 +19,7 @@ namespace JungleJaws.Bench;
 /// Run under a display (Xvfb with Mesa's software renderer on the build machine):
 /// <c>xvfb-run -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- --render-bench</c>.
 /// Options: --frames N (measured, default 600), --warmup N (default 60), --trees N, --civilians N,
-/// --no-hud (the 3D scene alone).
+/// --no-hud (the 3D scene alone), --shadows (the sun's shadow map on).
 /// </summary>
 public static class RenderBench
 {
@@ -33,6 +36,12 @@ public static class RenderBench
 
         using var host = new EngineHost(new EngineOptions { EchoLogToStderr = true, Seed = 1 });
         var content = Path.Combine(AppContext.BaseDirectory, "content");
+        // --shadows: the sun's shadow map on, as the "jj.shadows" setting turns it on.
+        var prefs = PlayerPrefs.InMemory();
+        prefs.SetInt(ShadowSetting.Key, args.Contains("--shadows") ? 1 : 0);
+        host.SetService(prefs);
+        // The trees, people and animals are the game's own models.
+        GameContent.Install(host, content);
         SceneFiles.Register(host.Scenes.Table, content);
         host.Scenes.LoadScene(SampleScene.Name);
 

@@ -27,6 +27,9 @@ public sealed class DrawStatistics
 
     public int ParticleDrawCalls { get; internal set; }
 
+    /// <summary>Draw calls of the sun's shadow map (0 with shadows off).</summary>
+    public int ShadowDrawCalls { get; internal set; }
+
     /// <summary>Distinct meshes held by the graphics card.</summary>
     public int MeshesOnCard { get; internal set; }
 }

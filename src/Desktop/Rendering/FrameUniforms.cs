@@ -27,6 +27,8 @@ internal sealed class FrameUniforms
         _waterHeight = program.Location("waterHeight");
     }
 
+    public int ViewProjectionLocation => _viewProjection;
+
     /// <summary>A clear view for drawing pictures of models: another camera, no fog, no water.</summary>
     public void SetClearView(in System.Numerics.Matrix4x4 viewProjection)
     {

@@ -15,14 +15,19 @@ internal sealed class LitProgram : IDisposable
     private readonly ShaderProgram _program;
     private readonly FrameUniforms _frame;
     private readonly int _materialColor, _useVertexColor, _lightAmount, _waterTint, _textureScale, _surfaceTexture, _partPalette;
+    private readonly int _shadowMap, _shadowMatrix, _shadowStrength;
 
     /// <summary>Texture unit of the posed models' part palette (unit 0 holds the surface texture).</summary>
     public const int PaletteUnit = 1;
 
-    public LitProgram(bool textured, bool posed = false)
+    /// <summary>Texture unit of the sun's shadow map.</summary>
+    public const int ShadowUnit = 2;
+
+    /// <param name="caster">Writes depth only, for the sun's shadow map.</param>
+    public LitProgram(bool textured, bool posed = false, bool caster = false)
     {
-        string name = (textured ? "textured " : "") + (posed ? "posed " : "") + "lit";
-        _program = new ShaderProgram(name, ShaderSources.LitVertex(textured, posed), ShaderSources.LitFragment(textured, posed));
+        string name = (textured ? "textured " : "") + (posed ? "posed " : "") + (caster ? "shadow caster" : "lit");
+        _program = new ShaderProgram(name, ShaderSources.LitVertex(textured, posed), caster ? ShaderSources.CasterFragment : ShaderSources.LitFragment(textured, posed));
         _frame = new FrameUniforms(_program);
         _materialColor = _program.Location("materialColor");
         _useVertexColor = _program.Location("useVertexColor");
@@ -31,6 +36,9 @@ internal sealed class LitProgram : IDisposable
         _textureScale = _program.Location("textureScale");
         _surfaceTexture = _program.Location("surfaceTexture");
         _partPalette = _program.Location("partPalette");
+        _shadowMap = _program.Location("shadowMap");
+        _shadowMatrix = _program.Location("shadowMatrix");
+        _shadowStrength = _program.Location("shadowStrength");
     }
 
     public void Bind() => _program.Bind();
@@ -42,6 +50,23 @@ internal sealed class LitProgram : IDisposable
         _program.Set(_waterTint, WaterTint);
         _program.SetSampler(_surfaceTexture, 0);
         _program.SetSampler(_partPalette, PaletteUnit);
+        _program.SetSampler(_shadowMap, ShadowUnit);
+        _program.Set(_shadowStrength, 0f);
+    }
+
+    /// <summary>Shadows from the sun's map (bound to <see cref="ShadowUnit"/>) darken the sunlit part by <paramref name="strength"/>.</summary>
+    public void SetShadows(in Matrix4x4 sunViewProjection, float strength)
+    {
+        _program.Bind();
+        _program.Set(_shadowMatrix, sunViewProjection);
+        _program.Set(_shadowStrength, strength);
+    }
+
+    /// <summary>Draws as the sun sees: for the shadow map.</summary>
+    public void SetSunView(in Matrix4x4 sunViewProjection)
+    {
+        _program.Bind();
+        _program.Set(_frame.ViewProjectionLocation, sunViewProjection);
     }
 
     /// <summary>Lit as this frame is lit, seen through another camera without fog (impostor pictures).</summary>

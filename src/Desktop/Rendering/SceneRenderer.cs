@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticlePass _particles = new();
     private readonly SkyPass _sky;
     private readonly TextureCache _textures;
+    private readonly SunShadows _shadows = new();
 
     public SceneRenderer(TextureCache textures)
     {
@@ -60,6 +61,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Statistics.ParticleDrawCalls = 0;
+        Statistics.ShadowDrawCalls = 0;
         _meshes.BeginFrame();
         var world = RenderWorld.Of(host);
         world.BuildFrame(_frame, height > 0 ? (float)width / height : 1f);
@@ -88,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         _posed.SetFrame(_frame);
         _posedTextured.SetFrame(_frame);
         _lit.SetFrame(_frame);
+        bool shadowed = ShadowsWanted(host) && DrawShadowMap(width, height);
         foreach (var batch in _frame.Opaque)
             DrawBatch(batch);
         // A software renderer starts shading the opaque scene while the rest is still being handed over.
@@ -105,9 +108,31 @@ internal sealed class SceneRenderer : IDisposable
         Statistics.ParticleDrawCalls = particleDraws;
         DrawCalls += particleDraws;
 
+        if (shadowed)
+            _shadows.Unbind();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.DisableShader();
+    }
+
+    private static bool ShadowsWanted(EngineHost host) =>
+        (host.GetService<JungleJaws.Engine.Persistence.PlayerPrefs>()?.GetInt(ShadowSetting.Key, ShadowSetting.Default) ?? ShadowSetting.Default) == 1;
+
+    /// <summary>The sun's view into the shadow map, then the lit programs told to read it.</summary>
+    private bool DrawShadowMap(int width, int height)
+    {
+        int calls = _shadows.Render(_frame, _meshes, width, height);
+        if (_shadows.DepthTexture == 0)
+            return false;
+        DrawCalls += calls;
+        Statistics.ShadowDrawCalls = calls;
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        foreach (var program in new[] { _lit, _textured, _posed, _posedTextured })
+            program.SetShadows(_shadows.SunViewProjection, SunShadows.Strength);
+        _shadows.Bind();
+        return true;
     }
 
     private void DrawBatch(RenderBatch batch)
@@ -171,5 +196,6 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Dispose();
         _textures.Dispose();
         _sky.Dispose();
+        _shadows.Dispose();
     }
 }

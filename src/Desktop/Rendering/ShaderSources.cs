@@ -59,8 +59,11 @@ internal static class ShaderSources
         uniform vec3 ambientGround;
         uniform float lightAmount;
         uniform float textureScale;
+        uniform mat4 shadowMatrix;
 
         flat out vec4 litColor;
+        flat out vec3 sunLit;
+        out vec3 shadowCoord;
         flat out float worldHeight;
         #ifdef TEXTURED
         out vec2 groundUv;
@@ -80,8 +83,11 @@ internal static class ShaderSources
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             vec4 surface = mix(vec4(1.0), vertexColor, useVertexColor) * materialColor;
-            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDirection), 0.0);
-            litColor = vec4(surface.rgb * mix(vec3(1.0), light, lightAmount), surface.a);
+            // Ambient and sun apart, so the fragment stage can take the sun away where a shadow falls.
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            litColor = vec4(surface.rgb * mix(vec3(1.0), ambient, lightAmount), surface.a);
+            sunLit = surface.rgb * sunColor * max(dot(n, -sunDirection), 0.0) * lightAmount;
+            shadowCoord = (shadowMatrix * world).xyz * 0.5 + 0.5;
             worldHeight = world.y;
             #ifdef TEXTURED
             groundUv = world.xz / textureScale;
@@ -92,6 +98,8 @@ internal static class ShaderSources
 
     private const string LitFragmentBody = """
         flat in vec4 litColor;
+        flat in vec3 sunLit;
+        in vec3 shadowCoord;
         flat in float worldHeight;
         #ifdef TEXTURED
         in vec2 groundUv;
@@ -99,13 +107,18 @@ internal static class ShaderSources
         #endif
 
         uniform vec4 waterTint;
+        uniform sampler2D shadowMap;
+        uniform float shadowStrength;
         """ + FogFunctions + """
 
         out vec4 finalColor;
 
         void main()
         {
-            vec4 color = litColor;
+            float sun = 1.0;
+            if (shadowStrength > 0.0 && all(greaterThan(shadowCoord, vec3(0.0))) && all(lessThan(shadowCoord, vec3(1.0))))
+                sun = shadowCoord.z - 0.0006 > texture(shadowMap, shadowCoord.xy).r ? 1.0 - shadowStrength : 1.0;
+            vec4 color = vec4(litColor.rgb + sunLit * sun, litColor.a);
             #ifdef TEXTURED
             color *= texture(surfaceTexture, groundUv);
             #endif
@@ -118,6 +131,13 @@ internal static class ShaderSources
     public static string LitVertex(bool textured, bool posed) => Variant(textured, posed) + LitVertexBody;
 
     public static string LitFragment(bool textured, bool posed) => Variant(textured, posed) + LitFragmentBody;
+
+    /// <summary>The sun's view of the shadow casters writes depth only.</summary>
+    public const string CasterFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
 
     private static string Variant(bool textured, bool posed) =>
         "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (posed ? "#define POSED\n" : "");
