@@ -31,7 +31,7 @@ internal sealed class AdvertCardPainter
         Raylib.DrawRectangleRounded(box, 0.06f, 12, Paper);
         var picture = new Rectangle(box.X, box.Y, box.Width * 0.46f, box.Height);
         Raylib.DrawRectangleRounded(picture, 0.12f, 12, accent);
-        DrawPortrait(host, card.ModelName, Inset(picture, 12 * scale));
+        DrawPortrait(host, card, Inset(picture, 12 * scale));
         float x = picture.X + picture.Width + 36 * scale;
         float width = box.X + box.Width - x - 36 * scale;
         float y = box.Y + 48 * scale;
@@ -52,7 +52,7 @@ internal sealed class AdvertCardPainter
         Raylib.DrawRectangleRounded(box, 0.08f, 10, Paper);
         var picture = new Rectangle(box.X, box.Y, box.Width, box.Height * 0.5f);
         Raylib.DrawRectangleRounded(picture, 0.14f, 10, accent);
-        DrawPortrait(host, card.ModelName, Inset(picture, 6 * scale));
+        DrawPortrait(host, card, Inset(picture, 6 * scale));
         Badge(test ? "Test ad" : "Ad", new Vector2(box.X + 8 * scale, box.Y + 8 * scale), scale * 0.8f);
         float pad = 12 * scale;
         float used = _fonts.DrawWrapped(card.Headline, new Vector2(box.X + pad, picture.Y + picture.Height + pad * 0.6f), box.Width - 2 * pad, 21 * scale, Ink, bold: true);
@@ -69,7 +69,7 @@ internal sealed class AdvertCardPainter
         Raylib.DrawRectangleRounded(box, 0.2f, 8, Paper);
         var picture = new Rectangle(box.X, box.Y, box.Height * 1.3f, box.Height);
         Raylib.DrawRectangleRounded(picture, 0.3f, 8, accent);
-        DrawPortrait(host, card.ModelName, picture);
+        DrawPortrait(host, card, picture);
         var action = _fonts.Measure(card.CallToAction, 14 * scale, bold: true);
         var button = new Rectangle(box.X + box.Width - action.X - 24 * scale, box.Y + box.Height * 0.22f, action.X + 16 * scale, box.Height * 0.56f);
         Raylib.DrawRectangleRounded(button, 0.5f, 8, accent);
@@ -83,6 +83,9 @@ internal sealed class AdvertCardPainter
 
     public static Color ToColor(Engine.Geometry.Color32 c) => new(c.R, c.G, c.B, c.A);
 
+    // The portrait is already shaded; a full-strength tint would darken it twice.
+    private static Color Lighten(Color c) => new((byte)(c.R / 2 + 128), (byte)(c.G / 2 + 128), (byte)(c.B / 2 + 128), (byte)255);
+
     private void Badge(string text, Vector2 at, float scale)
     {
         var extent = _fonts.Measure(text, 20 * scale, bold: true);
@@ -91,13 +94,15 @@ internal sealed class AdvertCardPainter
         _fonts.DrawCentred(text, box, 20 * scale, Ink, bold: true);
     }
 
-    private void DrawPortrait(EngineHost host, string modelName, Rectangle into)
+    private void DrawPortrait(EngineHost host, HouseAdCard card, Rectangle into)
     {
-        if (_portraits.Get(host, modelName) is not { } portrait)
+        if (_portraits.Get(host, card.ModelName) is not { } portrait)
             return;
         float side = Math.Min(into.Width, into.Height);
         var square = new Rectangle(into.X + (into.Width - side) / 2f, into.Y + (into.Height - side) / 2f, side, side);
         var source = new Rectangle(0, 0, portrait.Texture.Width, -portrait.Texture.Height);
-        Raylib.DrawTexturePro(portrait.Texture, source, square, Vector2.Zero, 0f, Color.White);
+        // A skin's colour multiplies the model's own, as the skin's material does in play.
+        var tint = card.ModelTint is { } skin ? Lighten(ToColor(skin)) : Color.White;
+        Raylib.DrawTexturePro(portrait.Texture, source, square, Vector2.Zero, 0f, tint);
     }
 }

@@ -1,7 +1,7 @@
 namespace JungleJaws.Engine.Online.Ads;
 
-/// <summary>One house advert card: what it says and which of the game's models it shows.</summary>
-public sealed record HouseAdCard(string Headline, string Line, string CallToAction, string ModelName, Color32 Accent);
+/// <summary>One house advert card: what it says, which of the game's models it shows, and the tint of a skin over that model when the card offers one.</summary>
+public sealed record HouseAdCard(string Headline, string Line, string CallToAction, string ModelName, Color32 Accent, Color32? ModelTint = null);
 
 /// <summary>The cards the house network serves, filled by the game at start-up.</summary>
 public sealed class HouseAdCatalog
