@@ -27,7 +27,7 @@ public static class GameBootstrap
         host.Log.OpenFile(dataDirectory);
         Prefs.Install(host, PlayerPrefs.Open(dataDirectory, host.Log));
         host.SetService(new InputState());
-        PlatformContext.Of(host).ForceOffline = options.Offline;
+        NetworkState.Of(host).ForceOffline = options.Offline;
 
         var components = ComponentRegistry.WithEngineTypes();
         components.RegisterAssembly(typeof(Game.Mission.GameManager).Assembly);

@@ -216,7 +216,7 @@ public sealed record NetworkStep(int Line, string Source, bool Online) : ScriptS
 
     internal override StepOutcome Run(ScriptRunner run, EngineHost host)
     {
-        Application.ForceOffline = !Online;
+        NetworkState.Of(host).ForceOffline = !Online;
         return StepOutcome.Continue;
     }
 }

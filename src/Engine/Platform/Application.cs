@@ -5,7 +5,8 @@ namespace JungleJaws.Engine.Platform;
 /// <summary>
 /// What the game asks of the application around it: quitting, opening web pages in the system
 /// browser, whether the internet can be reached, and whether the application is paused. Each reads and
-/// writes the running engine's <see cref="PlatformContext"/>; with no engine running a write changes nothing.
+/// writes the running engine's <see cref="PlatformContext"/> and <see cref="NetworkState"/>; with no engine
+/// running a write changes nothing.
 /// </summary>
 public static class Application
 {
@@ -19,28 +20,29 @@ public static class Application
     /// <summary>Where the network state is read; tests put a fixed probe here.</summary>
     public static INetworkProbe NetworkProbe
     {
-        get => PlatformContext.Current.NetworkProbe;
-        set => PlatformContext.Update(c => c.NetworkProbe = value);
+        get => NetworkState.Of(EngineHost.Current).Probe;
+        set
+        {
+            if (EngineHost.TryCurrent is { } host)
+                NetworkState.Of(host).Probe = value;
+        }
     }
 
     /// <summary>Set by <c>--offline</c>: the internet reads as unreachable whatever the machine says.</summary>
     public static bool ForceOffline
     {
-        get => PlatformContext.Current.ForceOffline;
-        set => PlatformContext.Update(c => c.ForceOffline = value);
+        get => NetworkState.Of(EngineHost.Current).ForceOffline;
+        set
+        {
+            if (EngineHost.TryCurrent is { } host)
+                NetworkState.Of(host).ForceOffline = value;
+        }
     }
 
     /// <summary>True between the application going to the background and coming back.</summary>
     public static bool isPaused => EngineHost.TryCurrent is { } host && PlatformContext.Of(host).IsPaused;
 
-    public static NetworkReachability internetReachability
-    {
-        get
-        {
-            var context = PlatformContext.Current;
-            return context.ForceOffline ? NetworkReachability.NotReachable : context.NetworkProbe.Read();
-        }
-    }
+    public static NetworkReachability internetReachability => NetworkState.Of(EngineHost.Current).Read();
 
     /// <summary>Asks the running engine to stop after the current frame.</summary>
     public static void Quit()

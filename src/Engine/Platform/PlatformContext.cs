@@ -3,20 +3,14 @@ using JungleJaws.Engine.Core;
 namespace JungleJaws.Engine.Platform;
 
 /// <summary>
-/// One engine's view of the machine around it: what opens web pages, where the network state is read,
-/// whether <c>--offline</c> forced it off, whether the application is in the background, and the screen's
-/// idle setting. <see cref="Application"/> and <see cref="Screen"/> read the running engine's.
+/// One engine's view of the machine around it: what opens web pages, whether the application is in the
+/// background, and the screen's idle setting (the network has its own <see cref="NetworkState"/>).
+/// <see cref="Application"/> and <see cref="Screen"/> read the running engine's.
 /// </summary>
 public sealed class PlatformContext
 {
     /// <summary>What opens web addresses; headless runs and tests put a <see cref="RecordingUrlOpener"/> here.</summary>
     public IUrlOpener UrlOpener { get; set; } = new SystemBrowserOpener();
-
-    /// <summary>Where the network state is read; tests put a fixed probe here.</summary>
-    public INetworkProbe NetworkProbe { get; set; } = new MachineNetworkProbe();
-
-    /// <summary>Set by <c>--offline</c>: the internet reads as unreachable whatever the machine says.</summary>
-    public bool ForceOffline { get; set; }
 
     /// <summary>True between the application going to the background and coming back.</summary>
     public bool IsPaused { get; internal set; }

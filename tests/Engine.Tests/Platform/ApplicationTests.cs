@@ -18,10 +18,10 @@ public sealed class ApplicationTests : IDisposable
     public void EachEngineKeepsItsOwnMachineState()
     {
         using var other = new EngineHost(new EngineOptions { EchoLogToStderr = false });
-        PlatformContext.Of(other).ForceOffline = true;
+        NetworkState.Of(other).ForceOffline = true;
         Application.SetPaused(other, true);
 
-        Assert.False(PlatformContext.Of(_engine.Host).ForceOffline);
+        Assert.False(NetworkState.Of(_engine.Host).ForceOffline);
         Assert.False(PlatformContext.Of(_engine.Host).IsPaused);
         Assert.Same(_opener, PlatformContext.Of(_engine.Host).UrlOpener);
         // The engine created last is the one static shorthands read outside a frame.

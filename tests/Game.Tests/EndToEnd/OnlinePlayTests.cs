@@ -19,7 +19,7 @@ public sealed class OnlinePlayTests : IDisposable
             Directory.Delete(_dataDirectory, recursive: true);
     }
 
-    private string? Play(string scriptName, string scene, string? configuration = null)
+    private string? Play(string scriptName, string scene, string? configuration = null, bool offline = false)
     {
         Directory.CreateDirectory(_dataDirectory);
         string? configFile = null;
@@ -29,7 +29,7 @@ public sealed class OnlinePlayTests : IDisposable
             File.WriteAllText(configFile, configuration);
         }
 
-        var options = new LaunchOptions { Scene = scene, Headless = true, Seed = 5, DataDirectory = _dataDirectory, RemoteConfig = configFile, FixedDeltaTime = 1f / 60f };
+        var options = new LaunchOptions { Scene = scene, Headless = true, Seed = 5, DataDirectory = _dataDirectory, RemoteConfig = configFile, FixedDeltaTime = 1f / 60f, Offline = offline };
         using var host = GameBootstrap.Create(options, _dataDirectory, echoLog: false);
         var script = ScriptRunner.FromFile(Path.Combine(AppContext.BaseDirectory, "EndToEnd", "Scripts", scriptName), host);
         host.Scenes.LoadScene(scene);
@@ -58,6 +58,13 @@ public sealed class OnlinePlayTests : IDisposable
     public void Removed_adverts_stop_every_format_but_the_rewarded_one()
     {
         var failure = Play("remove-ads.script", "AdsTest", EverythingOn);
+        Assert.True(failure is null, failure);
+    }
+
+    [Fact]
+    public void Offline_the_popup_shows_over_a_screen_that_keeps_working_and_goes_when_the_network_is_back()
+    {
+        var failure = Play("offline-popup.script", "AdsTest", offline: true);
         Assert.True(failure is null, failure);
     }
 

@@ -23,7 +23,7 @@ public sealed class ConnectivityAndMessagingTests
     public void Offline_at_start_sends_the_not_available_event_and_shows_the_popup_at_once_and_OK_hides_it_for_one_frame()
     {
         using var online = new OnlineTestEngine(extraObjects: Popup);
-        Application.ForceOffline = true;
+        NetworkState.Of(online.Host).ForceOffline = true;
         try
         {
             online.Engine.Open("Online");
@@ -38,7 +38,7 @@ public sealed class ConnectivityAndMessagingTests
         }
         finally
         {
-            Application.ForceOffline = false;
+            NetworkState.Of(online.Host).ForceOffline = false;
         }
     }
 
@@ -51,14 +51,14 @@ public sealed class ConnectivityAndMessagingTests
         try
         {
             using var online = new OnlineTestEngine(dataDirectory: dir, extraObjects: Popup);
-            Application.ForceOffline = true;
+            NetworkState.Of(online.Host).ForceOffline = true;
             online.Engine.Open("Online");
             var config = online.Host.Require<RemoteConfigService>();
             online.Until(() => config.Origin == RemoteConfigOrigin.Cached);
             online.Frames(3);
             Assert.False(RemoteConfiguration._adsEnabler); // a cached answer is not applied by the fetch
 
-            Application.ForceOffline = false;
+            NetworkState.Of(online.Host).ForceOffline = false;
             online.Engine.Frame();
 
             Assert.False(_popup!.activeSelf);
@@ -69,7 +69,6 @@ public sealed class ConnectivityAndMessagingTests
         }
         finally
         {
-            Application.ForceOffline = false;
             Directory.Delete(dir, recursive: true);
         }
     }
@@ -80,7 +79,7 @@ public sealed class ConnectivityAndMessagingTests
         using var online = new OnlineTestEngine(extraObjects: Popup);
         online.StartAndLoad();
         int reads = online.Log.Lines.Count(l => l.StartsWith("AdEnabler===", StringComparison.Ordinal));
-        Application.ForceOffline = true;
+        NetworkState.Of(online.Host).ForceOffline = true;
         try
         {
             online.Engine.Frame();
@@ -88,7 +87,7 @@ public sealed class ConnectivityAndMessagingTests
         }
         finally
         {
-            Application.ForceOffline = false;
+            NetworkState.Of(online.Host).ForceOffline = false;
         }
 
         online.Engine.Frame();

@@ -26,8 +26,7 @@ internal sealed class OnlineTestEngine : IDisposable
     public OnlineTestEngine(string? configuration = AllOn, string? dataDirectory = null, DependencyStatus analytics = DependencyStatus.Available, Action? extraObjects = null, IRemoteConfigSource? source = null)
     {
         Engine = new GameTestEngine();
-        Application.ForceOffline = false;
-        Application.NetworkProbe = new FixedNetworkProbe(NetworkReachability.ReachableViaLocalAreaNetwork);
+        NetworkState.Of(Host).Probe = new FixedNetworkProbe(NetworkReachability.ReachableViaLocalAreaNetwork);
         OnlineServices.Install(Host, new OnlineOptions
         {
             DataDirectory = dataDirectory,

@@ -37,7 +37,7 @@ public sealed class ReviewPromptTests
         using var online = new OnlineTestEngine(extraObjects: () => new GameObject("Rate").AddComponent<GameRateScript>());
         online.StartAndLoad();
         int lines = online.Log.Lines.Count;
-        Application.ForceOffline = true;
+        NetworkState.Of(online.Host).ForceOffline = true;
         try
         {
             GameRateScript.Instance!._CallReviewFun();
@@ -45,7 +45,7 @@ public sealed class ReviewPromptTests
         }
         finally
         {
-            Application.ForceOffline = false;
+            NetworkState.Of(online.Host).ForceOffline = false;
         }
 
         Assert.Equal(1, online.Review.Requests);
