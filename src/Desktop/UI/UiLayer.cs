@@ -44,7 +44,7 @@ public sealed class UiLayer : IDesktopLayer
         _fonts = new UiFontSet(Path.Combine(content, "fonts"));
         var metrics = new RaylibFontMetrics(_fonts);
         host.SetService<IFontMetrics>(metrics);
-        _textures = new UiTextureCache(content, host.Log);
+        _textures = new UiTextureCache(content, host.Log) { Portraits = new ModelPortraits(JungleJaws.Engine.Rendering.ModelCatalog.Of(host)) };
         _images = new ImagePainter(_painter, _textures);
         _texts = new TextPainter(_painter, _fonts, metrics);
         _events = UiEventSystem.Install(host);

@@ -16,10 +16,15 @@ internal sealed class UiTextureCache : IDisposable
         _log = log;
     }
 
+    /// <summary>Pictures of models, for sprites named "portrait:NAME"; none when not set.</summary>
+    public ModelPortraits? Portraits { get; set; }
+
     public Texture2D? Get(string? name)
     {
         if (string.IsNullOrEmpty(name))
             return null;
+        if (name.StartsWith(ModelPortraits.Prefix, StringComparison.Ordinal))
+            return Portraits?.Get(name);
         if (_textures.TryGetValue(name, out var cached))
             return cached;
         Texture2D? texture = null;
@@ -48,6 +53,7 @@ internal sealed class UiTextureCache : IDisposable
 
     public void Dispose()
     {
+        Portraits?.Dispose();
         foreach (var texture in _textures.Values)
         {
             if (texture is { } t)

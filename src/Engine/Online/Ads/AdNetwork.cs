@@ -23,7 +23,7 @@ public sealed class AdNetwork : IFrameSystem
 
     private readonly EngineHost _host;
     private readonly Random _random;
-    private readonly List<(double Due, Action Run)> _pending = new();
+    private readonly RealTimeQueue _pending = new();
     private readonly List<BannerView> _banners = new();
 
     public AdNetwork(EngineHost host, AdNetworkSettings? settings = null)
@@ -60,7 +60,7 @@ public sealed class AdNetwork : IFrameSystem
     public IReadOnlyList<BannerView> Banners => _banners;
 
     /// <summary>An initialisation or a load has not answered yet.</summary>
-    public bool Busy => _pending.Count > 0;
+    public bool Busy => !_pending.IsEmpty;
 
     public void SetRequestConfiguration(RequestConfiguration configuration) => RequestConfiguration = configuration;
 
@@ -103,14 +103,7 @@ public sealed class AdNetwork : IFrameSystem
             return;
         float dt = host.Clock.UnscaledDeltaTime;
         double now = host.Clock.UnscaledTime;
-        for (int i = 0; i < _pending.Count; i++)
-        {
-            if (_pending[i].Due > now)
-                continue;
-            var run = _pending[i].Run;
-            _pending.RemoveAt(i--);
-            run();
-        }
+        _pending.RunDue(now);
 
         if (Showing is { } ad)
         {
@@ -166,7 +159,7 @@ public sealed class AdNetwork : IFrameSystem
             log.Error("an advert callback took longer than two seconds; the frame went on without it");
     }
 
-    private void After(float seconds, Action run) => _pending.Add((_host.Clock.UnscaledTime + Math.Max(0f, seconds), run));
+    private void After(float seconds, Action run) => _pending.At(_host.Clock.UnscaledTime + Math.Max(0f, seconds), run);
 
     private AdError? Refusal(string? unitId)
     {

@@ -16,7 +16,7 @@ public sealed class StoreReview : IFrameSystem
 
     private readonly EngineHost _host;
     private readonly string? _directory;
-    private readonly List<(double Due, Action Run)> _pending = new();
+    private readonly RealTimeQueue _pending = new();
     private DateTimeOffset? _memoryLastPrompt;
 
     public StoreReview(EngineHost host, string? directory)
@@ -94,14 +94,7 @@ public sealed class StoreReview : IFrameSystem
         if (phase != FramePhase.BeforePhysics)
             return;
         double now = host.Clock.UnscaledTime;
-        for (int i = 0; i < _pending.Count; i++)
-        {
-            if (_pending[i].Due > now)
-                continue;
-            var run = _pending[i].Run;
-            _pending.RemoveAt(i--);
-            run();
-        }
+        _pending.RunDue(now);
 
         if (Card is { IsOpen: true } card)
         {
@@ -111,7 +104,7 @@ public sealed class StoreReview : IFrameSystem
         }
     }
 
-    private void After(double seconds, Action run) => _pending.Add((_host.Clock.UnscaledTime + seconds, run));
+    private void After(double seconds, Action run) => _pending.At(_host.Clock.UnscaledTime + seconds, run);
 
     private bool QuotaAllows(DateTimeOffset now) => LastPrompt() is not { } last || now - last >= QuotaInterval;
 

@@ -1,0 +1,109 @@
+using System.Numerics;
+using JungleJaws.Engine.Geometry;
+using JungleJaws.Engine.Rendering;
+using Raylib_cs;
+
+namespace JungleJaws.Desktop.UI;
+
+/// <summary>
+/// Pictures of the game's models for the UI: an image whose sprite is "portrait:NAME" shows the model NAME at
+/// rest, seen from the front and a little to the side under a soft sun, rendered once into a texture.
+/// </summary>
+internal sealed unsafe class ModelPortraits : IDisposable
+{
+    public const string Prefix = "portrait:";
+
+    private const int Size = 256;
+    private static readonly Vector3 Sun = Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.5f));
+
+    private readonly ModelCatalog _models;
+    private readonly Dictionary<string, Texture2D?> _pictures = new(StringComparer.Ordinal);
+
+    public ModelPortraits(ModelCatalog models) => _models = models;
+
+    public Texture2D? Get(string sprite)
+    {
+        string name = sprite[Prefix.Length..];
+        if (_pictures.TryGetValue(name, out var cached))
+            return cached;
+        Texture2D? picture = null;
+        if (_models.TryGet(name, out var entry) && (entry.Model?.Flatten() ?? entry.Mesh) is { } mesh && !mesh.Bounds.IsEmpty)
+            picture = Render(mesh);
+        _pictures[name] = picture;
+        return picture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var picture in _pictures.Values)
+        {
+            if (picture is { } texture)
+                Raylib.UnloadTexture(texture);
+        }
+
+        _pictures.Clear();
+    }
+
+    private static Texture2D Render(MeshData data)
+    {
+        var mesh = Lit(data);
+        var bounds = data.Bounds;
+        var centre = (bounds.Min + bounds.Max) * 0.5f;
+        float reach = MathF.Max(bounds.Radius, 0.1f);
+        var camera = new Camera3D
+        {
+            Position = centre + Vector3.Normalize(new Vector3(0.7f, 0.55f, 1f)) * reach * 1.75f,
+            Target = centre,
+            Up = Vector3.UnitY,
+            FovY = 40f,
+            Projection = CameraProjection.Perspective,
+        };
+
+        Rlgl.DrawRenderBatchActive();
+        var target = Raylib.LoadRenderTexture(Size, Size);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.BeginMode3D(camera);
+        var material = Raylib.LoadMaterialDefault();
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Raylib.UnloadMesh(mesh);
+
+        // Render targets come out upside down; keep a right-way-up copy with smooth scaling.
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    /// <summary>A copy of the mesh for raylib's plain program, its faces' light baked into their colours.</summary>
+    private static Mesh Lit(MeshData data)
+    {
+        int n = data.VertexCount;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = data.TriangleCount };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * sizeof(Vector3)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Length * sizeof(ushort)));
+        var positions = new Span<Vector3>(mesh.Vertices, n);
+        var colors = new Span<byte>(mesh.Colors, n * 4);
+        data.Positions.CopyTo(positions);
+        data.Indices.CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));
+        for (int i = 0; i < n; i++)
+        {
+            var c = data.Colors[i];
+            float light = 0.55f + 0.6f * MathF.Max(0f, Vector3.Dot(data.Normals[i], -Sun)) + 0.1f * data.Normals[i].Y;
+            colors[i * 4] = (byte)Math.Clamp(c.R * light, 0f, 255f);
+            colors[i * 4 + 1] = (byte)Math.Clamp(c.G * light, 0f, 255f);
+            colors[i * 4 + 2] = (byte)Math.Clamp(c.B * light, 0f, 255f);
+            colors[i * 4 + 3] = 255;
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}
