@@ -11,8 +11,8 @@ namespace JungleJaws.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private RigPoser? _poser;
     private MeshRenderer? _renderer;
     private AnimationState _state = AnimationState.Idle;
@@ -54,6 +54,10 @@ public sealed class Animator : Component
 
     protected internal override void Awake()
     {
+        // A copy of another animator starts with that one's parameters, but its own tables: a civilian's
+        // death must not lay down every civilian copied from the same template.
+        _bools = new Dictionary<string, bool>(_bools, StringComparer.Ordinal);
+        _floats = new Dictionary<string, float>(_floats, StringComparer.Ordinal);
         foreach (var parameter in raised)
             SetBool(parameter, true);
     }

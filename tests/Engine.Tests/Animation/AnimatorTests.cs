@@ -72,3 +72,28 @@ internal static class TestEngineTime
 {
     public static void StepSecondsOf(this TestEngine t, float seconds) => t.Host.StepSeconds(seconds, TestEngine.Dt);
 }
+
+public class AnimatorCopyTests
+{
+    [Fact]
+    public void Copies_of_one_animator_keep_their_own_parameters()
+    {
+        using var t = new TestEngine();
+        var template = new GameObject("Template");
+        template.SetActive(false);
+        template.AddComponent<Animator>().SetBool("Walk", true);
+        var first = GameObject.Instantiate(template);
+        var second = GameObject.Instantiate(template);
+        first.SetActive(true);
+        second.SetActive(true);
+        t.Frames(1);
+
+        first.GetComponent<Animator>()!.SetBool("Dead", true);
+        second.GetComponent<Animator>()!.SetBool("Walk", false);
+
+        Assert.False(second.GetComponent<Animator>()!.GetBool("Dead"));
+        Assert.True(first.GetComponent<Animator>()!.GetBool("Walk"));
+        Assert.True(template.GetComponent<Animator>()!.GetBool("Walk"));
+        Assert.False(template.GetComponent<Animator>()!.GetBool("Dead"));
+    }
+}

@@ -52,6 +52,8 @@ public sealed class CrowdSceneTests : IDisposable
 
         Assert.True(victim.isDead);
         Assert.Contains($"{victim.name} has been hit and died.", log.Lines);
+        // People copied from one template each keep their own animation: one death lays down no one else.
+        Assert.All(wanderers.Where(w => w != victim), w => Assert.False(w.GetComponent<JungleJaws.Engine.Animation.Animator>()!.GetBool("Dead")));
         host.StepSeconds(0.5f);
         Assert.True(victim.gameObject.IsDestroyed);
         Assert.Contains(crowd.transform.children, c => c.name == "Fallen" && c.gameObject.activeSelf);

@@ -35,7 +35,8 @@ public sealed class JunglePeopleTests : IDisposable
         using var log = host.Log.Capture();
         var camp = host.Scenes.Find("People/Camp")!;
         var villagers = camp.GetComponentsInChildren<CivilianRandomNav>();
-        Assert.Equal(9, villagers.Count);
+        Assert.Equal(11, villagers.Count);
+        Assert.Equal(2, villagers.Count(v => v.Talk));
         Assert.All(villagers, v => Assert.InRange(CivilianStageDistance(v.transform.position, camp.transform.position), 0f, 30f));
         var fisherman = host.Scenes.Find("People/Fisherman")!.GetComponent<OnRoad_>()!;
         Assert.True(fisherman.enabled);
@@ -56,8 +57,12 @@ public sealed class JunglePeopleTests : IDisposable
         Assert.True(victim.isDead);
         host.StepSeconds(0.5f);
         Assert.True(victim.gameObject.IsDestroyed);
-        Assert.Contains(camp.transform.children, c => c.name == "Fallen" && c.gameObject.activeInHierarchy);
-        host.StepSeconds(3f);
+        var fallen = Assert.Single(camp.transform.children, c => c.name == "Fallen" && c.gameObject.activeInHierarchy);
+        host.StepSeconds(1.5f);
+        var head = fallen.gameObject.GetComponentInChildren<JungleJaws.Game.World.Player.RagdollRig>()!.Bodies.Single(b => b.name == "Head");
+        float ground = host.Scenes.Find("World/Terrain")!.GetComponent<JungleJaws.Engine.Rendering.Terrain>()!.HeightAt(head.transform.position.X, head.transform.position.Z);
+        Assert.InRange(head.transform.position.Y - ground, -0.1f, 0.6f); // the body lies on the ground
+        host.StepSeconds(1.5f);
         Assert.DoesNotContain(camp.transform.children, c => c.name == "Fallen");
         Assert.Empty(log.Errors);
     }

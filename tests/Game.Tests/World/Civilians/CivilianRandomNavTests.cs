@@ -204,15 +204,28 @@ public sealed class CivilianRandomNavTests
     }
 
     [Fact]
-    public void Wander_points_off_the_mesh_and_a_missing_agent_never_break_the_frame()
+    public void Wander_points_off_the_mesh_an_agent_without_a_path_and_a_missing_agent_never_break_the_frame()
     {
         using var stage = new CivilianStage();
         var lost = stage.Wanderer("Lost", new Vector3(CivilianStage.Half - 1f, 0f, 0f));
         lost.wanderRadius = 400f;
         lost.idleTimeAtPoint = 0.2f;
+        var stranded = stage.Wanderer("Stranded", new Vector3(300f, 0f, 300f)); // no mesh anywhere near: never a path
+        stranded.idleTimeAtPoint = 0.2f;
+        int pauses = 0;
+        bool wasIdle = false;
         var bare = CivilianStage.Marker("Bare", new Vector3(-10f, 0f, 0f));
         bare.AddComponent<CivilianRandomNav>();
-        stage.Engine.Frames(600);
+        for (int frame = 0; frame < 600; frame++)
+        {
+            stage.Engine.Frame();
+            if (stranded.Idle && !wasIdle)
+                pauses++;
+            wasIdle = stranded.Idle;
+        }
+
+        Assert.InRange(pauses, 10, 60); // it keeps pausing and trying again
+        Assert.Equal(new Vector3(300f, 0f, 300f), stranded.transform.position);
 
         Assert.Equal(["Bare: CivilianRandomNav has no NavMeshAgent; it stands where it is."], stage.Engine.Log.Errors);
         Assert.InRange(Math.Abs(lost.transform.position.X), 0f, CivilianStage.Half);
