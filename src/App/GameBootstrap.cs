@@ -32,7 +32,7 @@ public static class GameBootstrap
         var components = ComponentRegistry.WithEngineTypes();
         components.RegisterAssembly(typeof(Game.Mission.GameManager).Assembly);
         host.SetService(components);
-        GameContent.Install(host, options.ContentRoot);
+        GameContent.Install(host, GameScenes.AssetRoot(options, AssetFiles.Folder));
 
         InstallOnline(host, options, dataDirectory);
         PhysicsWorld.Install(host);

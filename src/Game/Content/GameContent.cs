@@ -2,7 +2,6 @@ using JungleJaws.Engine.Audio;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Rendering;
 using JungleJaws.Engine.SceneData;
-using JungleJaws.Game.Content.Materials;
 using JungleJaws.Game.Content.Models;
 using JungleJaws.Game.Content.Sounds;
 using JungleJaws.Game.UiAnimation;
@@ -10,8 +9,8 @@ using JungleJaws.Game.UiAnimation;
 namespace JungleJaws.Game.Content;
 
 /// <summary>
-/// Fills an engine with the game's content: its models, its sounds and its named materials, and makes UI
-/// animation presets a kind asset files may write, so scene files can name them all. Every run and every
+/// Fills an engine with the game's content: its models and its sounds, then the named materials (the skins
+/// among them), curves and UI animation presets of the asset files, so scene files can name them all. Every run and every
 /// test of the real content starts with this.
 /// </summary>
 public static class GameContent
@@ -25,7 +24,6 @@ public static class GameContent
         AudioClips.Register(host.Sounds);
         var assets = host.GetService<AssetRegistry>() ?? new AssetRegistry();
         host.Sounds.RegisterWith(assets);
-        GameMaterials.Register(assets);
         assets.RegisterKind<SOAnimationPresets>();
         AssetFiles.Load(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), assets);
         host.SetService(assets);
