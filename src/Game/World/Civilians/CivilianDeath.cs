@@ -18,6 +18,26 @@ internal static class CivilianDeath
     /// <summary>Seconds before the bitten civilian's own object goes.</summary>
     public const float BodySeconds = 0.01f;
 
+    /// <summary>True when <paramref name="other"/> is a bite reaching a living civilian; the bite is logged.</summary>
+    public static bool Bitten(Component civilian, Collider other, bool isDead)
+    {
+        if (!other.CompareTag(HitTag) || isDead)
+            return false;
+        EngineHost.Current.Log.Info(civilian.name + " has been hit.");
+        return true;
+    }
+
+    /// <summary>Pushes the four flags, in the controller's order; a civilian without a controller has nothing to push.</summary>
+    public static void PushFlags(Animator? animator, bool idle, bool walk, bool run, bool talk)
+    {
+        if (!animator.IsLive())
+            return;
+        animator!.SetBool("Idle", idle);
+        animator.SetBool("Walk", walk);
+        animator.SetBool("Run", run);
+        animator.SetBool("Talk", talk);
+    }
+
     public static void Run(Component civilian, NavMeshAgent? agent, Animator? animator, GameObject? companion,
         Transform? newParent, AudioSource? sound)
     {

@@ -48,10 +48,8 @@ public sealed class Lad_Civilains : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(CivilianDeath.HitTag) || isDead)
-            return;
-        Engine.Log.Info(name + " has been hit.");
-        Die();
+        if (CivilianDeath.Bitten(this, other, isDead))
+            Die();
     }
 
     private void Die()

@@ -175,22 +175,12 @@ public sealed class OnRoad_ : Component
         isIdling = false;
     }
 
-    private void UpdateAnimator()
-    {
-        if (!animator.IsLive())
-            return;
-        animator!.SetBool("Idle", Idle);
-        animator.SetBool("Walk", Walk);
-        animator.SetBool("Run", Run);
-        animator.SetBool("Talk", Talk);
-    }
+    private void UpdateAnimator() => CivilianDeath.PushFlags(animator, Idle, Walk, Run, Talk);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(CivilianDeath.HitTag) || isDead)
-            return;
-        Engine.Log.Info(name + " has been hit.");
-        Die();
+        if (CivilianDeath.Bitten(this, other, isDead))
+            Die();
     }
 
     private void Die()
