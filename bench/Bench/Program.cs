@@ -26,6 +26,13 @@ public static class Program
             return;
         }
 
+        // Long play on the real content: memory growth over an hour of game time.
+        if (args.Length > 0 && args[0] == "--soak")
+        {
+            Environment.ExitCode = SoakBench.Run(args[1..]);
+            return;
+        }
+
         // The waits between scenes are measured on the real content, a few whole runs, not micro-iterations.
         if (args.Length > 0 && args[0] == "--scene-flow")
         {

@@ -50,14 +50,26 @@ public static class GameLauncher
             }
         }
 
-        bool BeforeStep(EngineHost h) => !FirstSceneMissing(h) && (script?.BeforeFrame(h) ?? true);
+        var monkey = options.MonkeySeed is { } monkeySeed ? new InputMonkey(monkeySeed) : null;
+        if (monkey is not null)
+        {
+            host.Log.Info($"monkey: seed {monkey.Seed}");
+            host.Scenes.SceneActivated += scene => host.Log.Info($"monkey: frame {host.Clock.FrameCount}, scene {scene.Name}");
+        }
+        bool BeforeStep(EngineHost h) => !FirstSceneMissing(h) && (script?.BeforeFrame(h) ?? true) && (monkey?.BeforeFrame(h) ?? true);
 
         int code;
         try
         {
-            code = options.Headless
-                ? HeadlessRunner.Run(host, options, BeforeStep)
-                : WindowRunner.Run(host, options, dataDirectory, BeforeStep);
+            code = RunFrames(host, options, dataDirectory, BeforeStep);
+            // Random play reaches the menu's Quit too: the monkey then starts the game again, for the whole run.
+            while (monkey is not null && host.QuitRequested && options.Frames is { } total && host.Clock.FrameCount < total)
+            {
+                host.Log.Info($"monkey: the game asked to quit at frame {host.Clock.FrameCount}; starting again from {options.Scene}");
+                host.CancelQuit();
+                host.Scenes.LoadScene(options.Scene);
+                code = RunFrames(host, options with { Frames = total - (int)host.Clock.FrameCount }, dataDirectory, BeforeStep);
+            }
         }
         catch (Desktop.WindowUnavailableException e)
         {
@@ -85,6 +97,11 @@ public static class GameLauncher
 
         return code;
     }
+
+    private static int RunFrames(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep) =>
+        options.Headless
+            ? HeadlessRunner.Run(host, options, beforeStep)
+            : WindowRunner.Run(host, options, dataDirectory, beforeStep);
 
     /// <summary>The first scene is applied in frame 1; if no scene is there after it, it could not be built.</summary>
     private static bool FirstSceneMissing(EngineHost host) => host.Clock.FrameCount == 1 && host.Scenes.ActiveScene is null;

@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>Mix the game's sound in software and write it to this WAV file when the run ends.</summary>
     public string? AudioCapture { get; init; }
 
+    /// <summary>Seeded random input for the whole run (see <see cref="InputMonkey"/>); null plays as usual.</summary>
+    public int? MonkeySeed { get; init; }
+
     /// <summary>A folder to read scenes and prefabs from instead of the build's content/ (test fixtures).</summary>
     public string? ContentDirectory { get; init; }
 

@@ -18,10 +18,11 @@ public static class Program
         var offline = new Option<bool>("--offline") { Description = "Behave as if there were no internet connection" };
         var remote = new Option<string?>("--remote-config") { Description = "Remote configuration address or file" };
         var capture = new Option<string?>("--audio-capture") { Description = "Mix the game's sound in software and write it to this WAV file" };
+        var monkey = NumberOptions.Whole("--monkey", "Play the whole run with seeded random input (keys, pointer, clicks, Esc, focus loss)");
         var content = new Option<string?>("--content") { Description = "Read scenes and prefabs from this folder instead of the game's content" };
 
         var root = new RootCommand("Jungle Jaws — a wild animal's jungle and city adventure");
-        foreach (var option in new Option[] { scene, dataDir, headless, frames, fixedDt, seed, script, stats, offline, remote, content, capture })
+        foreach (var option in new Option[] { scene, dataDir, headless, frames, fixedDt, seed, script, stats, offline, remote, content, capture, monkey })
             root.Options.Add(option);
 
         root.SetAction(parse =>
@@ -40,6 +41,7 @@ public static class Program
                 RemoteConfig = parse.GetValue(remote),
                 AudioCapture = parse.GetValue(capture),
                 ContentDirectory = parse.GetValue(content),
+                MonkeySeed = parse.GetValue(monkey),
             };
             return GameLauncher.Run(options);
         });

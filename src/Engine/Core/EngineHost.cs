@@ -76,6 +76,9 @@ public sealed class EngineHost : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Takes back a quit request (a test driver that plays on after the game asked to quit).</summary>
+    public void CancelQuit() => QuitRequested = false;
+
     internal IReadOnlyList<IFrameSystem> Systems => _systems;
 
     /// <summary>Hooks a system into the frame; systems run in the order added within each phase.</summary>

@@ -16,7 +16,7 @@ public sealed partial class GameManager
 
     protected override void Awake()
     {
-        currentSkinID = Prefs.GetInt(ProgressKeys.Skin);
+        currentSkinID = SavedIndex(ProgressKeys.Skin, skinMaterials.Length);
         crocodileRenderer.material = skinMaterials[currentSkinID];
 
         // A second controller removes its object at the end of the frame but still sets up below.
@@ -27,8 +27,8 @@ public sealed partial class GameManager
 
         UIElements.coinsText.text = Wallet.Coins.ToString(CultureInfo.InvariantCulture);
         uiGameplayBtn.SetActive(true);
-        playerIndex = Prefs.GetInt(ProgressKeys.Player);
-        CurrentLevel = activityIndex = Prefs.GetInt(ProgressKeys.CurrentLevel);
+        playerIndex = SavedIndex(ProgressKeys.Player, icons.Length);
+        CurrentLevel = activityIndex = SavedIndex(ProgressKeys.CurrentLevel, activity.Length);
         currentPlayer.SetActive(true);
         var start = currentActivity.playerInitPosition;
         mainPlayerBody.position = start.position;
@@ -53,6 +53,21 @@ public sealed partial class GameManager
         StartCoroutine(DelayInit());
         isPaused = false;
         particle.SetActive(false);
+    }
+
+    /// <summary>
+    /// A saved skin, animal or level number, kept within what this scene has: the level selection offers
+    /// more missions than a scene may hold, and a store may come from another version. Out of range, the
+    /// scene starts on its last one (its first for a negative number), said in one line.
+    /// </summary>
+    private static int SavedIndex(string key, int count)
+    {
+        int saved = Prefs.GetInt(key);
+        if (count == 0 || (saved >= 0 && saved < count))
+            return saved;
+        int used = saved < 0 ? 0 : count - 1;
+        EngineHost.Current.Log.Warning($"{key} {saved} is not in this scene (0 to {count - 1}); using {used}");
+        return used;
     }
 
     /// <summary>Switches the current mission's object on; the mission then runs its own start.</summary>
