@@ -32,7 +32,8 @@ public sealed class KillDuringSaveTests : IDisposable
 
         var random = new Random(2024);
         var delays = Enumerable.Range(0, Kills).Select(_ => random.Next(0, 1000)).ToArray();
-        using var slots = new SemaphoreSlim(Math.Max(2, Environment.ProcessorCount / 2));
+        // A few games at a time, so the machine stays free for the tests that run beside this one.
+        using var slots = new SemaphoreSlim(Math.Clamp(Environment.ProcessorCount / 4, 2, 4));
         var runs = delays.Select(async (delay, run) =>
         {
             await slots.WaitAsync();

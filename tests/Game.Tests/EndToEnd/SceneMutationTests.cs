@@ -42,8 +42,12 @@ public sealed partial class SceneMutationTests : IDisposable
 
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "jj-mutate-" + Guid.NewGuid().ToString("N"));
 
+    // A few games at a time, so the machine stays free for the tests that run beside this one.
+    private readonly SemaphoreSlim _games = new(3);
+
     public void Dispose()
     {
+        _games.Dispose();
         if (Directory.Exists(_dataDirectory))
             Directory.Delete(_dataDirectory, recursive: true);
     }
@@ -99,8 +103,18 @@ public sealed partial class SceneMutationTests : IDisposable
         foreach (var folder in new[] { "scenes", "prefabs", "assets" })
             CopyFolder(Path.Combine(GameScenes.ContentRoot, folder), Path.Combine(content, folder));
         await File.WriteAllTextAsync(Path.Combine(content, file), mutant);
-        var result = await Task.Run(() => GameProcess.Run(["--headless", "--frames", "30", "--fixed-dt", "0.02", "--content", content,
-            "--scene", Scenes[file], "--data-dir", Path.Combine(content, "data")], TimeSpan.FromSeconds(60)));
+        GameProcess.Result result;
+        await _games.WaitAsync();
+        try
+        {
+            result = await GameProcess.RunAsync(["--headless", "--frames", "30", "--fixed-dt", "0.02", "--content", content,
+                "--scene", Scenes[file], "--data-dir", Path.Combine(content, "data")], TimeSpan.FromSeconds(60));
+        }
+        finally
+        {
+            _games.Release();
+        }
+
         if (refusal is null)
             return result.ExitCode == 0 && !result.Errors.Contains("   at ") ? null : $"{what} passed the check but the game said (exit {result.ExitCode}): {result.Errors}";
         return result.ExitCode == 2 && result.Errors.Contains("error: " + refusal) && !result.Errors.Contains("   at ")
