@@ -10,10 +10,10 @@ using JungleJaws.Engine.Platform;
 
 namespace JungleJaws.App.Scripting;
 
-/// <summary>Steps that wait for an advert or a review card: they try each frame, for at most ten seconds of real time.</summary>
+/// <summary>Steps that wait for an advert or a review card: they try each frame, for at most thirty seconds of real time (a loaded machine answers late).</summary>
 internal static class OnlineWait
 {
-    public const double Seconds = 10;
+    public const double Seconds = 30;
 
     public static StepOutcome Retry(ScriptRunner run, EngineHost host, ScriptStep step, ref long startedAt, string waitingFor)
     {
