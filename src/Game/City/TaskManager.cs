@@ -13,7 +13,7 @@ namespace JungleJaws.Game.City;
 
 /// <summary>
 /// The city's chain of tasks, in a fixed order. It sits on the player, whose contacts with objects
-/// tagged for the current task count toward it. A completed task is saved at once, pays 250 coins
+/// tagged for the current task count toward it; each count is saved. A completed task pays 250 coins
 /// (the last one pays nothing), and after a review prompt, an interstitial and the completion panel the
 /// city reloads and resumes at the next task with its opening and start point.
 /// </summary>
@@ -87,6 +87,8 @@ public sealed class TaskManager : Component
         UpdateUI("");
         if (task.currentCount >= task.targetCount)
             CompleteCurrentTask();
+        else
+            SaveProgress(); // a run that ends mid-task (a crash, a closed window) resumes at this count
     }
 
     /// <summary>Completes the current task at once (scene data calls it when a task's own moment is reached).</summary>
