@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace JungleJaws.Engine.Core;
 
 /// <summary>
@@ -40,9 +43,14 @@ internal sealed class UpdateList
     public void Run(Lifecycle lifecycle)
     {
         int end = _count;
+        var items = _items;
         for (int i = 0; i < end; i++)
         {
-            var c = _items[i];
+            // Components lie scattered over the heap: with many thousands, asking the memory for the
+            // ones a few calls ahead hides the wait for each behind the work of the ones before it.
+            if (i + PrefetchDistance < end)
+                Prefetch(items[i + PrefetchDistance]);
+            var c = items[i];
             if (c is null)
                 continue;
             if (_late)
@@ -53,6 +61,16 @@ internal sealed class UpdateList
 
         if (_holes > 0)
             Compact();
+    }
+
+    private const int PrefetchDistance = 8;
+
+    private static unsafe void Prefetch(Component? component)
+    {
+        if (component is null || !Sse.IsSupported)
+            return;
+        // A hint only: the address is read and used at once, and a stale one costs nothing.
+        Sse.Prefetch0(*(void**)Unsafe.AsPointer(ref component));
     }
 
     private void Compact()
