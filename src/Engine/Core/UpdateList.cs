@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
-
 namespace JungleJaws.Engine.Core;
 
 /// <summary>
@@ -46,10 +43,8 @@ internal sealed class UpdateList
         var items = _items;
         for (int i = 0; i < end; i++)
         {
-            // Components lie scattered over the heap: with many thousands, asking the memory for the
-            // ones a few calls ahead hides the wait for each behind the work of the ones before it.
-            if (i + PrefetchDistance < end)
-                Prefetch(items[i + PrefetchDistance]);
+            if (i + MemoryHints.Distance < end)
+                MemoryHints.Prefetch(items[i + MemoryHints.Distance]);
             var c = items[i];
             if (c is null)
                 continue;
@@ -61,16 +56,6 @@ internal sealed class UpdateList
 
         if (_holes > 0)
             Compact();
-    }
-
-    private const int PrefetchDistance = 8;
-
-    private static unsafe void Prefetch(Component? component)
-    {
-        if (component is null || !Sse.IsSupported)
-            return;
-        // A hint only: the address is read and used at once, and a stale one costs nothing.
-        Sse.Prefetch0(*(void**)Unsafe.AsPointer(ref component));
     }
 
     private void Compact()
