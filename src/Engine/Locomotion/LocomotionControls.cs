@@ -21,6 +21,9 @@ internal struct LocomotionIntent
     public bool BitePressed;
     public bool ToggleRunPressed;
 
+    /// <summary>The camera key (or the right stick's click): swing the camera back behind the animal.</summary>
+    public bool RecentreCameraPressed;
+
     /// <summary>Camera orbit this frame: yaw and pitch, degrees.</summary>
     public Vector2 Orbit;
 
@@ -70,6 +73,7 @@ internal sealed class LocomotionControls
             intent.RunHeld = keys.IsHeld(input, KeyBindings.Run) || input.GetGamepadButton(GamepadButton.RightBumper);
             intent.BitePressed |= keys.WasPressed(input, KeyBindings.Bite) || input.GetGamepadButtonDown(GamepadButton.X);
             intent.ToggleRunPressed = input.GetGamepadButtonDown(GamepadButton.Y);
+            intent.RecentreCameraPressed = keys.WasPressed(input, KeyBindings.Camera) || input.GetGamepadButtonDown(GamepadButton.RightStick);
             intent.Orbit += _look.Orbit(input, ui, prefs, dt, settings);
             intent.Zoom = CameraLookInput.Zoom(input, settings);
         }

@@ -64,6 +64,8 @@ public sealed class LocomotionOrbit
             _sinceOrbit = 0f;
         else
             _sinceOrbit += dt;
+        if (intent.RecentreCameraPressed)
+            yaw = Wrap(motion.YawDegrees);
         yaw = Wrap(yaw + intent.Orbit.X);
         pitch = Math.Clamp(pitch + intent.Orbit.Y, minPitch, maxPitch);
         distance = Math.Clamp(distance - intent.Zoom, minDistance, MathF.Max(minDistance, maxDistance));

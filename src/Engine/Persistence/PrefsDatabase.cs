@@ -17,6 +17,8 @@ internal sealed class PrefsDatabase : IDisposable
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _deleteAll;
+    private readonly SqliteCommand _deleteOne;
+    private readonly SqliteParameter _deletedKey;
     private readonly SqliteCommand _begin;
     private readonly SqliteCommand _commit;
     private readonly SqliteCommand _rollback;
@@ -41,6 +43,9 @@ internal sealed class PrefsDatabase : IDisposable
         _text = _upsert.Parameters.Add("$text", SqliteType.Text);
         _deleteAll = connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM prefs";
+        _deleteOne = connection.CreateCommand();
+        _deleteOne.CommandText = "DELETE FROM prefs WHERE key = $key";
+        _deletedKey = _deleteOne.Parameters.Add("$key", SqliteType.Text);
         // Prepared once: a transaction object would build its BEGIN and COMMIT commands anew for every save.
         _begin = Command(connection, "BEGIN IMMEDIATE");
         _commit = Command(connection, "COMMIT");
@@ -136,7 +141,8 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
-    /// <summary>Writes the given keys (and first clears the table when asked) in one transaction.</summary>
+    /// <summary>Writes the given keys (and first clears the table when asked) in one transaction; a key
+    /// missing from <paramref name="values"/> was deleted and leaves the table.</summary>
     public void Commit(bool clearAll, HashSet<string> keys, Dictionary<string, PrefValue> values)
     {
         _begin.ExecuteNonQuery();
@@ -145,7 +151,17 @@ internal sealed class PrefsDatabase : IDisposable
             if (clearAll)
                 _deleteAll.ExecuteNonQuery();
             foreach (var key in keys)
-                Upsert(key, values[key]);
+            {
+                if (values.TryGetValue(key, out var value))
+                {
+                    Upsert(key, value);
+                    continue;
+                }
+
+                _deletedKey.Value = key;
+                _deleteOne.ExecuteNonQuery();
+            }
+
             _commit.ExecuteNonQuery();
         }
         catch
@@ -186,6 +202,7 @@ internal sealed class PrefsDatabase : IDisposable
     {
         _upsert.Dispose();
         _deleteAll.Dispose();
+        _deleteOne.Dispose();
         _begin.Dispose();
         _commit.Dispose();
         _rollback.Dispose();

@@ -52,6 +52,8 @@ public sealed partial class UIAutoAnimation : Component
     public void EntranceAnimation()
     {
         StopAllCoroutines();
+        if (!gameObject.activeInHierarchy)
+            return; // a hidden panel has nothing to show; it enters when shown again
         StartCoroutine(EntranceChannel(Channel.Alpha));
         StartCoroutine(EntranceChannel(Channel.Position));
         StartCoroutine(EntranceChannel(Channel.Scale));
@@ -62,6 +64,8 @@ public sealed partial class UIAutoAnimation : Component
     public void ExitAnimation()
     {
         StopAllCoroutines();
+        if (!gameObject.activeInHierarchy)
+            return;
         StartCoroutine(ExitChannel(Channel.Alpha));
         StartCoroutine(ExitChannel(Channel.Position));
         StartCoroutine(ExitChannel(Channel.Scale));

@@ -247,4 +247,22 @@ public class AnimalLocomotionTests
 
         protected internal override void OnTriggerEnter(Collider other) => Hits.Add($"{other.name}:{other.tag}");
     }
+
+    [Fact]
+    public void The_camera_key_swings_the_camera_back_behind_the_animal_and_follows_its_rebinding()
+    {
+        using var scene = new AnimalScene(ground: (_, _) => 0f);
+        var animal = scene.Animal(Vector3.Zero, headingDegrees: 40f);
+        animal.orbit.yaw = -100f;
+
+        scene.Tap(Key.C);
+        Assert.Equal(40f, animal.orbit.yaw, 1);
+
+        KeyBindings.Of(scene.Host).TryRebind(KeyBindings.Camera, Key.V, out _);
+        animal.orbit.yaw = 120f;
+        scene.Tap(Key.C);
+        Assert.Equal(120f, animal.orbit.yaw, 1);
+        scene.Tap(Key.V);
+        Assert.Equal(40f, animal.orbit.yaw, 1);
+    }
 }

@@ -38,6 +38,21 @@ public sealed class RepeatAndRemovalTests
     }
 
     [Fact]
+    public void A_repeat_that_comes_due_while_the_panel_is_hidden_waits_for_the_panel_to_be_shown()
+    {
+        using var panel = new AnimatedPanel(labels: 1, entrance: new SOAnimationPresets { autoTrigger = AutoTrigger.TriggerEntranceAnimation, autoTriggerTimer = 0.5f });
+        double start = panel.Begin();
+        panel.RunFor(start, 1);
+        panel.Panel.SetActive(false);
+        panel.RunFor(start, 3);
+
+        Assert.Empty(panel.Engine.Log.Errors);
+        panel.Panel.SetActive(true);
+        panel.Engine.Frame();
+        Assert.Equal(0f, panel.Elements[1].alpha);
+    }
+
+    [Fact]
     public void An_entrance_that_triggers_the_exit_plays_it_once_and_the_exit_presets_decide_what_follows()
     {
         var entrance = new SOAnimationPresets { autoTrigger = AutoTrigger.TriggerExitAnimation, autoTriggerTimer = 1f };
