@@ -21,8 +21,13 @@ internal static class OnlineWait
             startedAt = Stopwatch.GetTimestamp();
         if (Stopwatch.GetElapsedTime(startedAt).TotalSeconds > Seconds)
             return run.Fail(step, waitingFor, $"none within {Seconds:0} s");
+        // A headless run steps far faster than real time; without this its frames could all be spent
+        // before a busy machine's worker threads have answered.
+        host.MainThread.WaitForPost(PaceBound);
         return run.AgainNextFrame(host);
     }
+
+    private static readonly TimeSpan PaceBound = TimeSpan.FromMilliseconds(2);
 }
 
 /// <summary>

@@ -85,6 +85,9 @@ public sealed class TargetPointer : Component
         var mission = controller.activityIndex < controller.activity.Length ? controller.currentActivity : null;
         if (!mission.IsLive() || !mission!.isActiveAndEnabled || !mission.hud.IsLive() || !mission.hud.activeSelf)
             return null;
+        // Once the last target is taken the win is on its way: nothing is left to show the way to.
+        if (mission.currentTaget > 0 && mission.requertTaget >= mission.currentTaget)
+            return null;
         from = controller.currentPlayer.transform.position;
         _targets.Clear();
         _targets.AddRange(mission.GetComponentsInChildren<WayTarget>(includeInactive: false));

@@ -100,8 +100,5 @@ internal sealed class OnlineTestEngine : IDisposable
     public IEnumerable<string> EventNames() => Analytics.Log.Recent.Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
         .Where(e => e.TryGetProperty("name", out _)).Select(e => e.GetProperty("name").GetString()!);
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-    }
+    public void Dispose() => Engine.Dispose();
 }
