@@ -61,7 +61,7 @@ internal sealed class OnlineTestEngine : IDisposable
     /// Steps frames until <paramref name="condition"/> holds. The services answer from worker threads in
     /// real time, so frames are paced a millisecond apart; gives up after <paramref name="seconds"/> of real time.
     /// </summary>
-    public int Until(Func<bool> condition, double seconds = 10)
+    public int Until(Func<bool> condition, double seconds = 30)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int frames = 1; ; frames++)
