@@ -115,7 +115,9 @@ public sealed class CitySceneTests : IDisposable
             Assert.True(names.Add(task.taskName), $"two tasks are called {task.taskName}");
             Assert.True(task.playerPosi is not null && task.timeLine_ is not null, $"{task.taskName} has no opening");
             Assert.True(Vector3.Distance(task.playerPosi!.position, crocodile.transform.position) < 0.5f);
+            Assert.False(PointerShown(host), "the way is shown during the opening");
             host.StepSeconds(task.time_ + 0.2f);
+            Assert.True(PointerShown(host), $"{task.taskName}: no way shown to its targets");
 
             var targets = task.Animal_Object!.GetComponentsInChildren<Collider>()
                 .Where(c => c.isTrigger && c.gameObject.tag == task.actionTag).ToList();
@@ -140,4 +142,7 @@ public sealed class CitySceneTests : IDisposable
         Assert.Equal(count, last.currentTaskIndex);
         Assert.Equal(TaskManager.AllTasksCompleted, host.Scenes.Find("Canvas/Hud/Task/Text")!.GetComponent<Engine.UI.Text>()!.text);
     }
+
+    private static bool PointerShown(EngineHost host) =>
+        host.Scenes.Find("Canvas/Pointer/Marker")!.activeSelf || host.Scenes.Find("Canvas/Pointer/Arrow")!.activeSelf;
 }
