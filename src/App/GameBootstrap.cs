@@ -45,7 +45,7 @@ public static class GameBootstrap
             if (options.AudioCapture is null)
                 AudioSystem.Install(host, new SilentAudioDevice(host.Log));
             // A run without a window never opens the player's browser; it says what it would have opened.
-            Application.UrlOpener = new RecordingUrlOpener(host.Log);
+            PlatformContext.Of(host).UrlOpener = new RecordingUrlOpener(host.Log);
         }
 
         AudioClips.WarmUpInBackground();

@@ -72,9 +72,17 @@ public static class DesktopRunner
         if (options.VSync && (options.TargetFps > 0 || options.UseDisplaySettings))
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
-        if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException("the window could not be opened (is a display available?)");
+        // A busy display server can turn the first connection away; a moment later it takes it.
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+            if (Raylib.IsWindowReady())
+                break;
+            if (attempt == 3)
+                throw new WindowUnavailableException("the window could not be opened (is a display available?)");
+            Thread.Sleep(250 * attempt);
+        }
+
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The frame-rate cap is kept by the window session, which reads the devices while it waits.

@@ -1,3 +1,2 @@
-// The running engine is process-wide (game code reaches it through EngineHost.Current), so tests that
-// build engines run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its own engine, and every service belongs to its engine, so tests run in parallel.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

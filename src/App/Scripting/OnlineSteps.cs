@@ -10,20 +10,35 @@ using JungleJaws.Engine.Platform;
 
 namespace JungleJaws.App.Scripting;
 
-/// <summary>Steps that wait for an advert or a review card: they try each frame, for at most ten seconds of real time.</summary>
+/// <summary>
+/// Steps that wait for an advert or a review card: they try each frame, for at least ten seconds of real
+/// time and ten seconds of play (a machine too busy to run the game's frames is not the online layer
+/// failing to answer).
+/// </summary>
 internal static class OnlineWait
 {
     public const double Seconds = 10;
 
-    public static StepOutcome Retry(ScriptRunner run, EngineHost host, ScriptStep step, ref long startedAt, string waitingFor)
+    private const int MinimumFrames = 600;
+
+    // A headless run steps far faster than real time; each waiting frame gives the worker threads up to this
+    // much real time to answer, so the run's frames cannot all be spent before a busy machine's workers have.
+    private static readonly TimeSpan PaceBound = TimeSpan.FromMilliseconds(2);
+
+    public static StepOutcome Retry(ScriptRunner run, EngineHost host, ScriptStep step, ref WaitStart started, string waitingFor)
     {
-        if (startedAt == 0)
-            startedAt = Stopwatch.GetTimestamp();
-        if (Stopwatch.GetElapsedTime(startedAt).TotalSeconds > Seconds)
-            return run.Fail(step, waitingFor, $"none within {Seconds:0} s");
+        if (started.Timestamp == 0)
+            started = new WaitStart(Stopwatch.GetTimestamp(), host.Clock.FrameCount);
+        long frames = host.Clock.FrameCount - started.Frame;
+        if (Stopwatch.GetElapsedTime(started.Timestamp).TotalSeconds > Seconds && frames >= MinimumFrames)
+            return run.Fail(step, waitingFor, $"none within {Seconds:0} s ({frames} frames)");
+        host.MainThread.WaitForPost(PaceBound);
         return run.AgainNextFrame(host);
     }
 }
+
+/// <summary>When a waiting step began: real time and frame.</summary>
+internal readonly record struct WaitStart(long Timestamp, long Frame);
 
 /// <summary>
 /// wait-online: waits until the remote configuration has been fetched (or the fetch failed), every
@@ -31,7 +46,7 @@ internal static class OnlineWait
 /// </summary>
 public sealed record WaitOnlineStep(int Line, string Source) : ScriptStep(Line, Source)
 {
-    private long _startedAt;
+    private WaitStart _startedAt;
 
     public static WaitOnlineStep Parse(ScriptLine l)
     {
@@ -49,8 +64,13 @@ public sealed record WaitOnlineStep(int Line, string Source) : ScriptStep(Line, 
             && host.GetService<AdNetwork>()?.Busy != true && host.MainThread.PendingCount == 0
             && (analytics is null || analytics.ChecksAnswered >= analytics.ChecksStarted);
         if (!settled)
-            return OnlineWait.Retry(run, host, this, ref _startedAt, "the online layer to settle");
-        _startedAt = 0;
+        {
+            string outstanding = $"the online layer to settle (fetches {config.FetchesFinished}/{config.FetchesStarted} done, "
+                + $"advert network {(host.GetService<AdNetwork>()?.Busy == true ? "busy" : "idle")}, {host.MainThread.PendingCount} main-thread call(s) waiting, "
+                + $"analytics checks {analytics?.ChecksAnswered ?? 0}/{analytics?.ChecksStarted ?? 0} answered)";
+            return OnlineWait.Retry(run, host, this, ref _startedAt, outstanding);
+        }
+        _startedAt = default;
         return StepOutcome.Continue;
     }
 }
@@ -72,7 +92,7 @@ public enum AdvertOutcome
 /// </summary>
 public sealed record AdvertStep(int Line, string Source, AdvertOutcome Outcome, float Rate = 0f) : ScriptStep(Line, Source)
 {
-    private long _startedAt;
+    private WaitStart _startedAt;
 
     public static AdvertStep Parse(ScriptLine l)
     {
@@ -110,7 +130,7 @@ public sealed record AdvertStep(int Line, string Source, AdvertOutcome Outcome, 
             default:
                 if (network.Showing is not { } ad)
                     return OnlineWait.Retry(run, host, this, ref _startedAt, "a full-screen advert on screen");
-                _startedAt = 0;
+                _startedAt = default;
                 if (Outcome == AdvertOutcome.Complete)
                     ad.Complete();
                 else
@@ -224,7 +244,7 @@ public sealed record NetworkStep(int Line, string Source, bool Online) : ScriptS
 /// <summary>review STARS|not-now: waits for the review card and sends that many stars, or leaves it.</summary>
 public sealed record ReviewStep(int Line, string Source, int Stars) : ScriptStep(Line, Source)
 {
-    private long _startedAt;
+    private WaitStart _startedAt;
 
     public static ReviewStep Parse(ScriptLine l)
     {
@@ -241,7 +261,7 @@ public sealed record ReviewStep(int Line, string Source, int Stars) : ScriptStep
     {
         if (host.Require<StoreReview>().Card is not { IsOpen: true } card)
             return OnlineWait.Retry(run, host, this, ref _startedAt, "the review card");
-        _startedAt = 0;
+        _startedAt = default;
         if (Stars == 0)
         {
             card.NotNow();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using JungleJaws.Engine.Core;
+using JungleJaws.Desktop.Rendering;
 using JungleJaws.Engine.Online.Ads;
 using Raylib_cs;
 
@@ -25,13 +25,13 @@ internal sealed class AdvertCardPainter
 
     /// <summary>A large card: the animal on the left in the card's colour, the words and the button on the right.
     /// Returns the button's rectangle.</summary>
-    public Rectangle DrawLarge(EngineHost host, HouseAdCard card, Rectangle box, float scale, bool test)
+    public Rectangle DrawLarge(HouseAdCard card, Rectangle box, float scale, bool test)
     {
         var accent = ToColor(card.Accent);
         Raylib.DrawRectangleRounded(box, 0.06f, 12, Paper);
         var picture = new Rectangle(box.X, box.Y, box.Width * 0.46f, box.Height);
         Raylib.DrawRectangleRounded(picture, 0.12f, 12, accent);
-        DrawPortrait(host, card, Inset(picture, 12 * scale));
+        DrawPortrait(card, Inset(picture, 12 * scale));
         float x = picture.X + picture.Width + 36 * scale;
         float width = box.X + box.Width - x - 36 * scale;
         float y = box.Y + 48 * scale;
@@ -46,13 +46,13 @@ internal sealed class AdvertCardPainter
     }
 
     /// <summary>The medium rectangle: the animal above, the headline and a small button below.</summary>
-    public void DrawMedium(EngineHost host, HouseAdCard card, Rectangle box, float scale, bool test)
+    public void DrawMedium(HouseAdCard card, Rectangle box, float scale, bool test)
     {
         var accent = ToColor(card.Accent);
         Raylib.DrawRectangleRounded(box, 0.08f, 10, Paper);
         var picture = new Rectangle(box.X, box.Y, box.Width, box.Height * 0.5f);
         Raylib.DrawRectangleRounded(picture, 0.14f, 10, accent);
-        DrawPortrait(host, card, Inset(picture, 6 * scale));
+        DrawPortrait(card, Inset(picture, 6 * scale));
         Badge(test ? "Test ad" : "Ad", new Vector2(box.X + 8 * scale, box.Y + 8 * scale), scale * 0.8f);
         float pad = 12 * scale;
         float used = _fonts.DrawWrapped(card.Headline, new Vector2(box.X + pad, picture.Y + picture.Height + pad * 0.6f), box.Width - 2 * pad, 21 * scale, Ink, bold: true);
@@ -63,13 +63,13 @@ internal sealed class AdvertCardPainter
     }
 
     /// <summary>A thin banner: the animal at the left edge, the headline, the call to action at the right.</summary>
-    public void DrawBanner(EngineHost host, HouseAdCard card, Rectangle box, float scale, bool test)
+    public void DrawBanner(HouseAdCard card, Rectangle box, float scale, bool test)
     {
         var accent = ToColor(card.Accent);
         Raylib.DrawRectangleRounded(box, 0.2f, 8, Paper);
         var picture = new Rectangle(box.X, box.Y, box.Height * 1.3f, box.Height);
         Raylib.DrawRectangleRounded(picture, 0.3f, 8, accent);
-        DrawPortrait(host, card, picture);
+        DrawPortrait(card, picture);
         var action = _fonts.Measure(card.CallToAction, 14 * scale, bold: true);
         var button = new Rectangle(box.X + box.Width - action.X - 24 * scale, box.Y + box.Height * 0.22f, action.X + 16 * scale, box.Height * 0.56f);
         Raylib.DrawRectangleRounded(button, 0.5f, 8, accent);
@@ -94,15 +94,15 @@ internal sealed class AdvertCardPainter
         _fonts.DrawCentred(text, box, 20 * scale, Ink, bold: true);
     }
 
-    private void DrawPortrait(EngineHost host, HouseAdCard card, Rectangle into)
+    private void DrawPortrait(HouseAdCard card, Rectangle into)
     {
-        if (_portraits.Get(host, card.ModelName) is not { } portrait)
+        if (_portraits.OfModel(card.ModelName, PortraitFraming.WholeBody) is not { } portrait)
             return;
         float side = Math.Min(into.Width, into.Height);
         var square = new Rectangle(into.X + (into.Width - side) / 2f, into.Y + (into.Height - side) / 2f, side, side);
-        var source = new Rectangle(0, 0, portrait.Texture.Width, -portrait.Texture.Height);
+        var source = new Rectangle(0, 0, portrait.Width, portrait.Height);
         // A skin's colour multiplies the model's own, as the skin's material does in play.
         var tint = card.ModelTint is { } skin ? Lighten(ToColor(skin)) : Color.White;
-        Raylib.DrawTexturePro(portrait.Texture, source, square, Vector2.Zero, 0f, tint);
+        Raylib.DrawTexturePro(portrait, source, square, Vector2.Zero, 0f, tint);
     }
 }

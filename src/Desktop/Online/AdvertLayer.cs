@@ -1,9 +1,11 @@
 using System.Numerics;
+using JungleJaws.Desktop.Rendering;
 using JungleJaws.Desktop.UI;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
 using JungleJaws.Engine.Online.Ads;
 using JungleJaws.Engine.Online.Review;
+using JungleJaws.Engine.Rendering;
 using Raylib_cs;
 using GamepadButton = JungleJaws.Engine.Input.GamepadButton;
 using MouseButton = JungleJaws.Engine.Input.MouseButton;
@@ -36,7 +38,7 @@ public sealed class AdvertLayer : IDesktopLayer
     {
         string content = _contentDirectory ?? ContentLocator.Find("fonts/DejaVuSans.ttf");
         _fonts = new AdvertFonts(Path.Combine(content, "fonts"));
-        _portraits = new ModelPortraits();
+        _portraits = new ModelPortraits(ModelCatalog.Of(host));
         _cards = new AdvertCardPainter(_fonts, _portraits);
         _fullScreen = new FullScreenAdvertView(_cards);
         _review = new ReviewCardView(_fonts);
@@ -187,9 +189,9 @@ public sealed class AdvertLayer : IDesktopLayer
             float y = banner.Position == AdPosition.BottomLeft ? height - h - margin : margin;
             var box = new Rectangle(x, y, w, h);
             if (banner.Size == AdSize.MediumRectangle)
-                _cards!.DrawMedium(host, card, box, s, test);
+                _cards!.DrawMedium(card, box, s, test);
             else
-                _cards!.DrawBanner(host, card, box, s, test);
+                _cards!.DrawBanner(card, box, s, test);
         }
     }
 }

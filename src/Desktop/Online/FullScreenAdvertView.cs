@@ -30,7 +30,7 @@ internal sealed class FullScreenAdvertView
         var box = new Rectangle((width - 1040 * s) / 2f, (height - 540 * s) / 2f + 20 * s, 1040 * s, 540 * s);
         if (ad.Format == AdFormat.AppOpen)
             fonts.DrawCentred("Welcome to Jungle Jaws", new Rectangle(0, box.Y - 80 * s, width, 60 * s), 40 * s, AdvertCardPainter.Paper, bold: true);
-        ActionArea = _cards.DrawLarge(host, card, box, s, AdNetwork.IsSampleUnit(ad.AdUnitId));
+        ActionArea = _cards.DrawLarge(card, box, s, AdNetwork.IsSampleUnit(ad.AdUnitId));
 
         if (ad.Format == AdFormat.Rewarded)
             DrawRewardedControls(ad, width, s);

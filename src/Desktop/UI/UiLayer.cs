@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using JungleJaws.Desktop.Rendering;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.UI;
 using Raylib_cs;

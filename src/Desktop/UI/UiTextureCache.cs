@@ -1,3 +1,4 @@
+using JungleJaws.Desktop.Rendering;
 using JungleJaws.Engine.Core;
 using Raylib_cs;
 

@@ -28,7 +28,7 @@ public sealed class Animator : Component
     /// <summary>The renderer whose parts are posed; found on the object or its children when empty.</summary>
     public MeshRenderer? target;
 
-    /// <summary>Boolean parameters raised from the start (scene data: a crocodile that starts out walking).</summary>
+    /// <summary>Boolean parameters raised from the start (scene data: a creature that starts out walking).</summary>
     public List<string> raised = new();
 
     /// <summary>Calls at moments of the states (a footstep in the walk, a bite landing); see <see cref="AnimationEvent"/>.</summary>
@@ -54,8 +54,8 @@ public sealed class Animator : Component
 
     protected internal override void Awake()
     {
-        // A copy of another animator starts with that one's parameters, but its own tables: a civilian's
-        // death must not lay down every civilian copied from the same template.
+        // A copy of another animator starts with that one's parameters, but its own tables: one
+        // character's death must not lay down every character copied from the same template.
         _bools = new Dictionary<string, bool>(_bools, StringComparer.Ordinal);
         _floats = new Dictionary<string, float>(_floats, StringComparer.Ordinal);
         foreach (var parameter in raised)

@@ -8,12 +8,15 @@ namespace JungleJaws.Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Component
 {
-    private static float _volume = 1f;
+    private static readonly PerEngine<float> Volume = new(1f);
 
-    /// <summary>The global volume every source is heard through, 0..1 (values outside are clamped).</summary>
+    /// <summary>The running engine's master volume every source is heard through, 0..1 (values outside are clamped).</summary>
     public static float volume
     {
-        get => _volume;
-        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        get => Volume.Value;
+        set => Volume.Value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>The master volume of <paramref name="host"/>.</summary>
+    public static float VolumeOf(EngineHost host) => Volume.Of(host);
 }

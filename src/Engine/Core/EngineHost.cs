@@ -5,12 +5,20 @@ namespace JungleJaws.Engine.Core;
 
 /// <summary>
 /// One running engine: clock, scenes, objects and their lifecycle, sequences, log, randomness and the
-/// systems (physics, user interface, persistence) that hook into the frame. Game code reaches the
-/// running engine through <see cref="Current"/>; the engine runs on one thread.
+/// systems (physics, user interface, persistence) that hook into the frame. Every service belongs to its
+/// engine, so several engines can run side by side (tests do, one each). Game code reaches the running
+/// engine through <see cref="Current"/>; each engine runs on one thread.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static EngineHost? _current;
+    // The engine whose frame this thread is stepping: the fast answer while components run.
+    [ThreadStatic]
+    private static EngineHost? _stepping;
+
+    // Outside a frame: the engine created last in this flow of control (a test, a run), which follows
+    // the flow across awaits and thread switches but never into a flow that did not create it.
+    private static readonly AsyncLocal<EngineHost?> Ambient = new();
+
     private readonly List<IFrameSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
 
@@ -26,13 +34,20 @@ public sealed class EngineHost : IDisposable
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
         Loop = new FrameLoop(this);
-        _current = this;
+        Ambient.Value = this;
     }
 
-    /// <summary>The engine game code runs in; the most recently created one.</summary>
-    public static EngineHost Current => _current ?? throw new InvalidOperationException("no engine is running");
+    /// <summary>The engine game code runs in: the one stepping a frame on this thread, else the one
+    /// created last in this flow of control.</summary>
+    public static EngineHost Current => _stepping ?? Ambient.Value ?? throw new InvalidOperationException("no engine is running");
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => TryCurrent is not null;
+
+    /// <summary>The current engine, or null when none is running.</summary>
+    public static EngineHost? TryCurrent => _stepping ?? Ambient.Value;
+
+    /// <summary>Values that are class-wide to the game but belong to one engine (see <see cref="PerEngine{T}"/>).</summary>
+    internal Dictionary<object, object?> ClassValues { get; } = new();
 
     public EngineOptions Options { get; }
 
@@ -81,20 +96,50 @@ public sealed class EngineHost : IDisposable
     public T Require<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"the engine has no {typeof(T).Name}");
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
-    public void Step(float deltaSeconds) => Loop.Step(deltaSeconds);
+    public void Step(float deltaSeconds)
+    {
+        var previous = _stepping;
+        _stepping = this;
+        try
+        {
+            Loop.Step(deltaSeconds);
+        }
+        finally
+        {
+            _stepping = previous;
+        }
+    }
 
     /// <summary>Runs <paramref name="frames"/> frames of a fixed length (tests, headless runs).</summary>
     public void StepFrames(int frames, float deltaSeconds = 1f / 60f)
     {
         for (int i = 0; i < frames; i++)
-            Loop.Step(deltaSeconds);
+            Step(deltaSeconds);
+    }
+
+    /// <summary>Runs <paramref name="action"/> with this engine as <see cref="Current"/> on this thread
+    /// (a window's callbacks, a test that drives two engines).</summary>
+    public void RunAsCurrent(Action action)
+    {
+        var previous = _stepping;
+        _stepping = this;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            _stepping = previous;
+        }
     }
 
     /// <summary>Runs fixed-length frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void StepSeconds(float seconds, float deltaSeconds = 1f / 60f) => StepFrames((int)MathF.Ceiling(seconds / deltaSeconds - 1e-4f), deltaSeconds);
 
     /// <summary>Tells every live component that the application was paused or resumed.</summary>
-    public void NotifyApplicationPause(bool paused)
+    public void NotifyApplicationPause(bool paused) => RunAsCurrent(() => NotifyPause(paused));
+
+    private void NotifyPause(bool paused)
     {
         foreach (var scene in Scenes.LoadedScenes.Append(Scenes.PersistentScene).ToArray())
         {
@@ -116,13 +161,15 @@ public sealed class EngineHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        var previous = _current;
-        _current = this;
-        Scenes.UnloadEverything();
-        foreach (var system in _systems)
-            (system as IDisposable)?.Dispose();
+        RunAsCurrent(() =>
+        {
+            Scenes.UnloadEverything();
+            foreach (var system in _systems)
+                (system as IDisposable)?.Dispose();
+        });
         Log.Dispose();
-        _current = ReferenceEquals(previous, this) ? null : previous;
+        if (ReferenceEquals(Ambient.Value, this))
+            Ambient.Value = null;
     }
 
     private bool _disposed;

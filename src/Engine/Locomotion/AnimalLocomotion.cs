@@ -51,7 +51,7 @@ public sealed class AnimalLocomotion : Component
     /// <summary>Seconds "Bite" stays raised on the animator; a new bite starts only after it.</summary>
     public float biteSeconds = 0.45f;
 
-    /// <summary>The child tagged "Danger" that civilians flee from; a child named "Danger" when empty.</summary>
+    /// <summary>The child tagged "Danger" that people nearby flee from; a child named "Danger" when empty.</summary>
     public GameObject? dangerMarker;
 
     /// <summary>Gets "Idle", "Walk", "Run", "Swim", "Bite" and "Speed" (ground speed over the gait's own speed).</summary>

@@ -162,6 +162,13 @@ public sealed class PlayerPrefs : IDisposable
 
     public void SetString(string key, string value) => Set(key, PrefValue.OfText(value));
 
+    /// <summary>Forgets one key now; the next commit removes it from the file.</summary>
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key))
+            _pendingKeys.Add(key);
+    }
+
     /// <summary>Forgets every key now; the file is emptied by the next commit.</summary>
     public void DeleteAll()
     {

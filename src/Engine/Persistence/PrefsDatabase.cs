@@ -17,6 +17,8 @@ internal sealed class PrefsDatabase : IDisposable
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _deleteAll;
+    private readonly SqliteCommand _deleteOne;
+    private readonly SqliteParameter _deletedKey;
     private readonly SqliteParameter _key;
     private readonly SqliteParameter _kind;
     private readonly SqliteParameter _int;
@@ -38,6 +40,9 @@ internal sealed class PrefsDatabase : IDisposable
         _text = _upsert.Parameters.Add("$text", SqliteType.Text);
         _deleteAll = connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM prefs";
+        _deleteOne = connection.CreateCommand();
+        _deleteOne.CommandText = "DELETE FROM prefs WHERE key = $key";
+        _deletedKey = _deleteOne.Parameters.Add("$key", SqliteType.Text);
     }
 
     /// <summary>
@@ -126,17 +131,25 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
-    /// <summary>Writes the given keys (and first clears the table when asked) in one transaction.</summary>
+    /// <summary>Writes the given keys (and first clears the table when asked) in one transaction; a key
+    /// missing from <paramref name="values"/> was deleted and leaves the table.</summary>
     public void Commit(bool clearAll, IEnumerable<string> keys, Dictionary<string, PrefValue> values)
     {
         using var transaction = _connection.BeginTransaction();
         _upsert.Transaction = transaction;
         _deleteAll.Transaction = transaction;
+        _deleteOne.Transaction = transaction;
         if (clearAll)
             _deleteAll.ExecuteNonQuery();
         foreach (var key in keys)
         {
-            var value = values[key];
+            if (!values.TryGetValue(key, out var value))
+            {
+                _deletedKey.Value = key;
+                _deleteOne.ExecuteNonQuery();
+                continue;
+            }
+
             _key.Value = key;
             _kind.Value = (int)value.Kind;
             _int.Value = value.Kind switch
@@ -156,6 +169,7 @@ internal sealed class PrefsDatabase : IDisposable
     {
         _upsert.Dispose();
         _deleteAll.Dispose();
+        _deleteOne.Dispose();
         _connection.Dispose();
     }
 

@@ -1,6 +1,6 @@
 namespace JungleJaws.Engine.Platform;
 
-/// <summary>Screen settings the game asks of the platform.</summary>
+/// <summary>Screen settings the game asks of the platform, kept by the running engine.</summary>
 public static class Screen
 {
     /// <summary>
@@ -8,5 +8,9 @@ public static class Screen
     /// desktop the value is only kept: play with keyboard and mouse keeps the screen awake by itself,
     /// and an idle game should let it dim, so nothing is forced on the system.
     /// </summary>
-    public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+    public static int sleepTimeout
+    {
+        get => PlatformContext.Current.SleepTimeout;
+        set => PlatformContext.Update(c => c.SleepTimeout = value);
+    }
 }

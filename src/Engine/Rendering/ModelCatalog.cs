@@ -15,7 +15,7 @@ public sealed record ModelEntry(ModelData? Model, MeshData? Mesh, ModelData? Lod
 /// One engine's models by name, so scene files can name a model instead of carrying geometry. The engine
 /// knows no model of its own: the game registers each kind at start-up, and a new model is one more
 /// <c>host.Models.Register("Name", seed =&gt; new ModelEntry(...))</c> in the game's content. A name may end
-/// in "#seed" to pick one of a kind's random variations ("Rock#3"); without it the seed is 0. Each model is
+/// in "#seed" to pick one of a kind's random variations ("Boulder#3"); without it the seed is 0. Each model is
 /// built on first use and then shared by every renderer that names it.
 /// </summary>
 public sealed class ModelCatalog

@@ -2,9 +2,9 @@ namespace JungleJaws.Engine.SceneData;
 
 /// <summary>
 /// Named assets by kind (materials, sound clips, UI animation presets). A field whose type is a known
-/// kind takes the asset's name in a scene file ("material: CrocGreen", or "{ asset: CrocGreen }").
+/// kind takes the asset's name in a scene file ("material: MossGreen", or "{ asset: MossGreen }").
 /// A kind may also have a resolver, so a renderer or the audio layer can produce assets on demand;
-/// what it resolves is kept, so every scene naming "click" gets the same clip.
+/// what it resolves is kept, so every scene naming "ping" gets the same clip.
 /// </summary>
 public sealed class AssetRegistry
 {

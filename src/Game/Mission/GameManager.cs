@@ -15,13 +15,13 @@ namespace JungleJaws.Game.Mission;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    private static GameManager? _instance;
+    private static readonly PerEngine<GameManager?> Registered = new(null);
 
-    /// <summary>The live controller; empty once its scene is gone.</summary>
+    /// <summary>The live controller of the running engine; empty once its scene is gone.</summary>
     public static GameManager? Instance
     {
-        get => _instance.OrNull();
-        private set => _instance = value;
+        get => Registered.Value.OrNull();
+        private set => Registered.Value = value;
     }
 
     public int CurrentLevel;

@@ -18,9 +18,10 @@ public sealed class AtCurrentPlayer : Component
     private void Place()
     {
         var manager = GameManager.Instance;
-        if (manager is null || manager.player.Length == 0)
-            return;
-        var animal = manager.player[Math.Clamp(manager.playerIndex, 0, manager.player.Length - 1)].OrNull();
+        // Without a mission controller (the city) the player is the animal tagged so.
+        var animal = manager is null
+            ? GameObject.FindWithTag("Player")
+            : manager.player.Length == 0 ? null : manager.player[Math.Clamp(manager.playerIndex, 0, manager.player.Length - 1)].OrNull();
         if (animal is not null)
             transform.position = animal.transform.position + offset;
     }

@@ -90,6 +90,9 @@ public sealed class TargetPointer : Component
         var mission = controller.activityIndex < controller.activity.Length ? controller.currentActivity : null;
         if (!mission.IsLive() || !mission!.isActiveAndEnabled || !mission.hud.IsLive() || !mission.hud.activeSelf)
             return null;
+        // Once the last target is taken the win is on its way: nothing is left to show the way to.
+        if (mission.currentTaget > 0 && mission.requertTaget >= mission.currentTaget)
+            return null;
         from = controller.currentPlayer.transform.position;
         _targets.Clear();
         // Switched-off targets count too: a caught fish switches itself off, and once every target is caught or

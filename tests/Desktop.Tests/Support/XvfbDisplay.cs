@@ -39,7 +39,7 @@ public static partial class XvfbDisplay
             // A small shell minds the server: it stops it when this test process ends, even when the
             // process is killed and has no chance to clean up after itself.
             int parent = Environment.ProcessId;
-            string watch = $"Xvfb :{number} -screen 0 1280x720x24 -nolisten tcp & x=$!; trap 'kill $x 2>/dev/null' EXIT INT TERM; "
+            string watch = $"Xvfb :{number} -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & x=$!; echo $x; trap 'kill $x 2>/dev/null' EXIT INT TERM; "
                 + $"while kill -0 {parent} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done";
             var server = Process.Start(new ProcessStartInfo("sh", ["-c", watch])
             {
@@ -50,18 +50,39 @@ public static partial class XvfbDisplay
 
             server.ErrorDataReceived += (_, _) => { };
             server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
+            var xvfb = server.StandardOutput.ReadLine()?.Trim();
+            // Other test runs on this machine race for the same free number: the display is ours only
+            // once its lock file names our server.
             var ready = Stopwatch.StartNew();
-            while (ready.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
+            bool ours = false;
+            while (ready.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited && !(ours = Owns(number, xvfb)))
                 Thread.Sleep(50);
-            if (server.HasExited)
+            if (!ours)
+            {
+                if (!server.HasExited)
+                    server.Kill(entireProcessTree: true);
                 continue;
+            }
+
             _server = server;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
             return $":{number}";
         }
 
         throw new InvalidOperationException("could not start Xvfb on any display from :90 to :159");
+    }
+
+    private static bool Owns(int number, string? pid)
+    {
+        try
+        {
+            return pid is not null && File.Exists($"/tmp/.X11-unix/X{number}")
+                && File.ReadAllText($"/tmp/.X{number}-lock").Trim() == pid;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     private static bool XvfbInstalled() =>

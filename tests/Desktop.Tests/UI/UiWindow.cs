@@ -19,7 +19,14 @@ internal sealed class UiWindow : IDisposable
         Width = width;
         Height = height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "UI test");
+        // As the game's own window does: a busy display server may turn the first connection away.
+        for (int attempt = 1; attempt <= 3 && !Raylib.IsWindowReady(); attempt++)
+        {
+            if (attempt > 1)
+                Thread.Sleep(250 * attempt);
+            Raylib.InitWindow(width, height, "UI test");
+        }
+
         Assert.True(Raylib.IsWindowReady(), "the test window did not open");
         _target = Raylib.LoadRenderTexture(width, height);
         Host = new EngineHost(new EngineOptions { EchoLogToStderr = false });

@@ -71,7 +71,10 @@ public class MainThreadContextTests
         var context = t.Host.Loop.Context;
         int ranOn = -1;
         var worker = Task.Run(() => context.Send(_ => ranOn = Environment.CurrentManagedThreadId, null));
-        await Task.Delay(100);
+        // Beside other tests the worker may start late: wait until it has handed its call over.
+        for (int waited = 0; t.Host.MainThread.PendingCount == 0 && waited < 5000; waited += 10)
+            await Task.Delay(10);
+        await Task.Delay(50);
         Assert.False(worker.IsCompleted);                  // nothing runs it until a frame does
         int gameThread = Environment.CurrentManagedThreadId;
         t.Frames(1);

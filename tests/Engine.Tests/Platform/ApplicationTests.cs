@@ -9,18 +9,25 @@ public sealed class ApplicationTests : IDisposable
 {
     private readonly TestEngine _engine = new();
     private readonly RecordingUrlOpener _opener = new();
-    private readonly IUrlOpener _previousOpener = Application.UrlOpener;
-    private readonly INetworkProbe _previousProbe = Application.NetworkProbe;
 
     public ApplicationTests() => Application.UrlOpener = _opener;
 
-    public void Dispose()
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void EachEngineKeepsItsOwnMachineState()
     {
-        Application.UrlOpener = _previousOpener;
-        Application.NetworkProbe = _previousProbe;
-        Application.ForceOffline = false;
-        Application.SetPaused(_engine.Host, false);
-        _engine.Dispose();
+        using var other = new EngineHost(new EngineOptions { EchoLogToStderr = false });
+        NetworkState.Of(other).ForceOffline = true;
+        Application.SetPaused(other, true);
+
+        Assert.False(NetworkState.Of(_engine.Host).ForceOffline);
+        Assert.False(PlatformContext.Of(_engine.Host).IsPaused);
+        Assert.Same(_opener, PlatformContext.Of(_engine.Host).UrlOpener);
+        // The engine created last is the one static shorthands read outside a frame.
+        Assert.True(Application.isPaused);
+        Assert.Equal(NetworkReachability.NotReachable, Application.internetReachability);
+        _engine.Host.RunAsCurrent(() => Assert.False(Application.isPaused));
     }
 
     [Theory]

@@ -8,6 +8,8 @@ namespace JungleJaws.Engine.Tests.SceneData;
 
 public static class Constructions
 {
+    // Per thread: each test loads its files on its own thread, beside other tests doing the same.
+    [ThreadStatic]
     public static int Count;
 }
 

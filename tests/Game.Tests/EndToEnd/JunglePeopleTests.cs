@@ -90,6 +90,41 @@ public sealed class JunglePeopleTests : IDisposable
     }
 
     [Fact]
+    public void A_lost_mission_lays_the_crocodile_down_its_head_and_legs_limp_and_still_joined()
+    {
+        using var host = Open();
+        using var log = host.Log.Capture();
+        var crocodile = host.Scenes.Find("PlayerBody/Crocodile")!;
+        var rig = crocodile.GetComponent<RagdollRig>()!;
+        var renderer = crocodile.GetComponent<JungleJaws.Engine.Rendering.MeshRenderer>()!;
+        var head = renderer.GetPart("Head")!;
+        var model = renderer.model!;
+        Assert.Equal(model.Parts.Count, rig.Bodies.Count);
+        // While it plays, the limbs only sense: nothing of the rig stands in the animal's way.
+        Assert.All(rig.Bodies, b => Assert.True(b.isKinematic));
+        Assert.All(rig.Bodies, b => Assert.True(b.GetComponent<Collider>()!.isTrigger));
+        float standing = head.position.Y - crocodile.transform.position.Y;
+
+        host.Scenes.Find("GameController")!.GetComponent<JungleJaws.Game.Mission.GameManager>()!.CurrentActivityFailed();
+        host.StepSeconds(2f);
+
+        var follower = crocodile.GetComponent<RagdollFollower>()!;
+        Assert.True(follower.IsRagdoll);
+        Assert.All(follower.Bodies, b => Assert.False(b!.isKinematic));
+        Assert.All(rig.Bodies, b => Assert.False(b.GetComponent<Collider>()!.isTrigger));
+        Assert.True(head.position.Y - crocodile.transform.position.Y < standing - 0.01f, "the head did not sag");
+        Assert.Contains(follower.Bodies, b => PlayerLookAtEnemy.AngleBetween(b!.transform.localRotation, Quaternion.Identity) > 10f);
+        for (int i = 0; i < model.Parts.Count; i++)
+        {
+            var part = model.Parts[i];
+            if (part.Parent >= 0)
+                Assert.InRange(Vector3.Distance(renderer.GetPart(part.Name)!.localPosition, part.Pivot), 0f, 0.05f);
+        }
+
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void The_run_and_walk_buttons_swap_through_the_switch()
     {
         var options = new LaunchOptions { Scene = "JangleMode", Headless = true, Seed = 5, DataDirectory = _dataDirectory };

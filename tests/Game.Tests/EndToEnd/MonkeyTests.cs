@@ -20,7 +20,7 @@ public sealed class MonkeyTests : IDisposable
             await slots.WaitAsync();
             try
             {
-                return await Task.Run(() => Monkey(seed));
+                return await Monkey(seed);
             }
             finally
             {
@@ -49,13 +49,13 @@ public sealed class MonkeyTests : IDisposable
     }
 
     /// <summary>Null when the seed ran clean; else what went wrong and how to replay it.</summary>
-    private string? Monkey(int seed)
+    private async Task<string?> Monkey(int seed)
     {
         var scene = seed % 3 == 0 ? "JangleMode" : "Start";
         var data = Path.Combine(_dir, "seed-" + seed);
         string[] args = ["--headless", "--monkey", seed.ToString(), "--seed", seed.ToString(), "--frames", Frames.ToString(),
             "--fixed-dt", "0.0166667", "--scene", scene, "--data-dir", data];
-        var result = GameProcess.Run(args, TimeSpan.FromMinutes(3));
+        var result = await GameProcess.RunAsync(args, TimeSpan.FromMinutes(3));
         var log = File.Exists(Path.Combine(data, "engine.log")) ? File.ReadAllText(Path.Combine(data, "engine.log")) : "";
         var faults = (log + result.Errors).Split('\n')
             .Where(line => line.Contains(" threw ", StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal))

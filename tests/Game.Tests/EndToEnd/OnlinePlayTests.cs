@@ -34,7 +34,7 @@ public sealed class OnlinePlayTests : IDisposable
         var script = ScriptRunner.FromFile(Path.Combine(AppContext.BaseDirectory, "EndToEnd", "Scripts", scriptName), host);
         host.Scenes.LoadScene(scene);
         HeadlessRunner.Run(host, options with { Frames = 60 * 240 }, script.BeforeFrame);
-        Assert.True(script.Finished || script.Failure is not null, "the script did not reach its end within four minutes of play");
+        Assert.True(script.Finished || script.Failure is not null, $"the script did not reach its end within four minutes of play; it stopped at {script.Position}");
         return script.Failure;
     }
 

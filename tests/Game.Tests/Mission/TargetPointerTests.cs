@@ -69,6 +69,35 @@ public sealed class TargetPointerTests
         Assert.False(pointer.marker.gameObject.activeSelf || pointer.arrow.gameObject.activeSelf, $"{where}: nothing left to point at");
     }
 
+    [Fact]
+    public void Once_the_last_target_is_counted_the_pointer_no_longer_falls_back_to_the_direction_marker()
+    {
+        TargetPointer pointer = null!;
+        using var scene = new MissionScene(
+            configure: s =>
+            {
+                s.Missions[0].delayInStart = 0f;
+                new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                var canvas = UiBuilder.Canvas("Hud");
+                pointer = canvas.gameObject.AddComponent<TargetPointer>();
+                pointer.marker = UiBuilder.Element(canvas.transform, "Marker");
+                pointer.arrow = UiBuilder.Element(canvas.transform, "Arrow");
+            },
+            beforeLoad: e => e.Host.SetService(new InputState { ScreenSize = new Vector2(1920, 1080) }));
+        scene.Engine.FramesUntil(() => scene.Current.gameObject.activeSelf);
+        scene.Frames(2);
+        scene.Current.hud.SetActive(true);
+        scene.Current.direction!.SetActive(true);
+        scene.Current.currentTaget = 3;
+        scene.Current.requertTaget = 2;
+        scene.Frames(1);
+        Assert.True(pointer.marker.gameObject.activeSelf || pointer.arrow.gameObject.activeSelf, "one target to go: the way is shown");
+
+        scene.Current.requertTaget = 3; // the win moment is under way, the direction marker still stands
+        scene.Frames(1);
+        Assert.False(pointer.marker.gameObject.activeSelf || pointer.arrow.gameObject.activeSelf);
+    }
+
     private static GameObject Target(GameObject mission, string name, Vector3 at, float height)
     {
         var target = new GameObject(name);

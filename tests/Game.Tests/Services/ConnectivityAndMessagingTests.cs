@@ -104,7 +104,9 @@ public sealed class ConnectivityAndMessagingTests
         try
         {
             using var online = new OnlineTestEngine(dataDirectory: dir);
-            online.StartAndLoad();
+            online.Engine.Open("Online");
+            // Delivered in the frame analytics comes up: the handlers are four seconds of play away.
+            online.Until(() => online.Analytics.ChecksAnswered > 0);
             var push = online.Host.Require<PushMessaging>();
             push.Deliver(new PushMessage("early-sender"));
             online.Engine.Frames(4 * 60 + 5);

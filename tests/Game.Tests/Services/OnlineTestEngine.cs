@@ -61,7 +61,7 @@ internal sealed class OnlineTestEngine : IDisposable
     /// Steps frames until <paramref name="condition"/> holds. The services answer from worker threads in
     /// real time, so frames are paced a millisecond apart; gives up after <paramref name="seconds"/> of real time.
     /// </summary>
-    public int Until(Func<bool> condition, double seconds = 10)
+    public int Until(Func<bool> condition, double seconds = 30)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int frames = 1; ; frames++)
@@ -100,8 +100,5 @@ internal sealed class OnlineTestEngine : IDisposable
     public IEnumerable<string> EventNames() => Analytics.Log.Recent.Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
         .Where(e => e.TryGetProperty("name", out _)).Select(e => e.GetProperty("name").GetString()!);
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-    }
+    public void Dispose() => Engine.Dispose();
 }

@@ -29,6 +29,27 @@ internal static class GameProcess
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
+    /// <summary>As <see cref="Run"/>, waiting without holding a thread, so many runs can go side by side.</summary>
+    public static async Task<Result> RunAsync(IEnumerable<string> args, TimeSpan timeout)
+    {
+        using var process = Start(args);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var bound = new CancellationTokenSource(timeout);
+        try
+        {
+            await process.WaitForExitAsync(bound.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+            Assert.Fail($"the game did not end in time: {string.Join(' ', args)}\n{await errors}");
+        }
+
+        return new Result(process.ExitCode, await output, await errors);
+    }
+
     public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")

@@ -61,6 +61,14 @@ public static class GameModels
             ("Fence", _ => new ModelEntry(null, ProceduralModels.Fence())),
             ("Boat", _ => new ModelEntry(null, ProceduralModels.Boat())),
             ("Jetty", _ => new ModelEntry(null, ProceduralModels.Jetty())),
+            ("Building", seed => new ModelEntry(null, ProceduralModels.Building(seed))),
+            ("Car", seed => new ModelEntry(null, ProceduralModels.Car(seed))),
+            ("LampPost", _ => new ModelEntry(null, ProceduralModels.LampPost())),
+            ("Bench", _ => new ModelEntry(null, ProceduralModels.Bench())),
+            ("Bin", _ => new ModelEntry(null, ProceduralModels.Bin())),
+            ("TrafficCone", _ => new ModelEntry(null, ProceduralModels.TrafficCone())),
+            ("MarketStall", seed => new ModelEntry(null, ProceduralModels.MarketStall(seed))),
+            ("Buoy", _ => new ModelEntry(null, ProceduralModels.Buoy())),
         ]);
         return kinds;
     }

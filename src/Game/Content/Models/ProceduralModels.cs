@@ -77,6 +77,16 @@ public static class ProceduralModels
 
     public static MeshData Car(int seed) => CarModel.Build(seed);
 
+    public static MeshData MarketStall(int seed) => StreetPropModels.MarketStall(seed);
+
+    public static MeshData Buoy() => StreetPropModels.Buoy();
+
+    /// <summary>A street grid's asphalt and markings: roads along X and Z through each of <paramref name="lines"/>.</summary>
+    public static MeshData StreetRoads(IReadOnlyList<float> lines, float roadWidth, float halfLength) => StreetGridModel.Roads(lines, roadWidth, halfLength);
+
+    /// <summary>Kerbed pavement over the given blocks; a block not paved gets a ring round its edge.</summary>
+    public static MeshData StreetPavements(IReadOnlyList<(float MinX, float MinZ, float MaxX, float MaxZ, bool Paved)> blocks) => StreetGridModel.Pavements(blocks);
+
     public static MeshData Coin() => PickupModels.Coin();
 
     public static MeshData SkinPickupBox() => PickupModels.SkinBox();

@@ -8,7 +8,8 @@ namespace JungleJaws.Game.World.Player;
 /// <summary>
 /// Builds the physical rig of a model drawn with part objects: a body and a small round shape on every part,
 /// each part held to its parent part by a ball joint whose cone keeps the limb from folding where no limb
-/// folds. It names the five bones of the <see cref="RagdollFollower"/> on the same object (head, hands, feet:
+/// folds, and which cannot spin far about its own bone. It names the five bones of the
+/// <see cref="RagdollFollower"/> on the same object (head, hands, feet:
 /// "Head", "ArmL", "ArmR", "LegL", "LegR" on two legs, "LegFL".."LegBR" on four) and switches the rest of
 /// the rig with it; <see cref="Collapse"/> lets the whole body go.
 /// </summary>
@@ -23,6 +24,9 @@ public sealed class RagdollRig : Component
     /// <summary>The same for the trunk and head, which bend less.</summary>
     public float trunkCone = 35f;
 
+    /// <summary>How far a part may spin about its own bone either way, degrees (a head does not roll over).</summary>
+    public float twistLimit = 25f;
+
     /// <summary>Each part's round shape, as a share of the part's thinner width.</summary>
     public float shapeScale = 0.45f;
 
@@ -32,7 +36,9 @@ public sealed class RagdollRig : Component
     public Vector3 knock = new(0f, 0f, -2.5f);
 
     private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _shapes = new();
     private RagdollFollower? _follower;
+    private bool _solid;
 
     /// <summary>Every body of the rig, the root's first.</summary>
     public IReadOnlyList<Rigidbody> Bodies => _bodies;
@@ -50,6 +56,8 @@ public sealed class RagdollRig : Component
             body.isKinematic = false;
             body.useGravity = true;
         }
+
+        SetSolid(true);
 
         if (_bodies.Count > 0)
             _bodies[0].velocity = velocity;
@@ -95,6 +103,22 @@ public sealed class RagdollRig : Component
             Collapse(Vector3.TransformNormal(knock, transform.localToWorldMatrix));
     }
 
+    // While the rig follows the animation its shapes only sense (cameras and the ground probe look past
+    // them); once any part goes over to physics they are solid, so limbs land on the ground.
+    protected override void Update()
+    {
+        bool ragdoll = _follower.IsLive() && _follower!.IsRagdoll;
+        if (ragdoll && !_solid)
+            SetSolid(true);
+    }
+
+    private void SetSolid(bool solid)
+    {
+        _solid = solid;
+        foreach (var shape in _shapes)
+            shape.isTrigger = !solid;
+    }
+
     private Rigidbody Rig(Transform part, ModelPart model)
     {
         var body = part.gameObject.GetComponent<Rigidbody>() ?? part.gameObject.AddComponent<Rigidbody>();
@@ -109,6 +133,8 @@ public sealed class RagdollRig : Component
             var shape = part.gameObject.AddComponent<SphereCollider>();
             shape.center = bounds.Center;
             shape.radius = MathF.Max(0.03f, MathF.Min(bounds.Size.X, bounds.Size.Z) * 0.5f * shapeScale);
+            shape.isTrigger = true;
+            _shapes.Add(shape);
         }
 
         _bodies.Add(body);
@@ -130,8 +156,14 @@ public sealed class RagdollRig : Component
         cone.connectedBody = parent;
         cone.axis = Vector3.Normalize(along);
         cone.angle = limb ? limbCone : trunkCone;
+        var twist = part.gameObject.AddComponent<TwistAngleJoint>();
+        twist.connectedBody = parent;
+        twist.axis = cone.axis;
+        twist.minAngle = -twistLimit;
+        twist.maxAngle = twistLimit;
         Joints.Add(socket);
         Joints.Add(cone);
+        Joints.Add(twist);
     }
 
     private static void NameBones(RagdollFollower follower, MeshRenderer renderer)

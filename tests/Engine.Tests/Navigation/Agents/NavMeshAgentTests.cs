@@ -55,6 +55,8 @@ public class NavMeshAgentTests
     {
         using var scene = new AgentScene(NavTestMaps.Field(40f, 20f));
         scene.Agents.MaxPathsPerFrame = 5;
+        // Only the count limits here; the time budget is for slow machines and busy frames.
+        scene.Agents.PlanningBudgetMilliseconds = 1000f;
         var agents = Enumerable.Range(0, 12).Select(i => scene.Agent("A" + i, new Vector3(2f + i * 2f, 0f, 3f))).ToArray();
         scene.Frames(1);
         var goal = new Vector3(20f, 0f, 17f);

@@ -63,27 +63,35 @@ public sealed class RagdollRigTests
     }
 
     [Fact]
-    public void Once_it_lies_still_no_part_is_bent_past_its_cone()
+    public void Once_it_lies_still_no_part_is_bent_past_its_cone_nor_spun_past_its_twist()
     {
         var (engine, renderer, _, rig) = Person();
         using var _e = engine;
         Assert.Equal(renderer.model!.Parts.Count - 1, rig.Joints.OfType<ConeLimitJoint>().Count());
+        Assert.Equal(renderer.model!.Parts.Count - 1, rig.Joints.OfType<TwistAngleJoint>().Count());
         rig.Collapse(new Vector3(3f, 2f, -4f));
         engine.Frames(240);
-        float worst = float.NegativeInfinity;
+        float worstBend = float.NegativeInfinity, worstTwist = float.NegativeInfinity;
         for (int frame = 0; frame < 60; frame++)
         {
             engine.Frame();
             foreach (var cone in rig.Joints.OfType<ConeLimitJoint>())
             {
-                var tilted = Vector3.Normalize(Vector3.Transform(cone.axis, cone.transform.localRotation));
-                float angle = MathF.Acos(Math.Clamp(Vector3.Dot(tilted, Vector3.Normalize(cone.axis)), -1f, 1f)) * 180f / MathF.PI;
-                worst = MathF.Max(worst, angle - cone.angle);
+                var axis = Vector3.Normalize(cone.axis);
+                var turn = cone.transform.localRotation;
+                var tilted = Vector3.Normalize(Vector3.Transform(axis, turn));
+                float bend = MathF.Acos(Math.Clamp(Vector3.Dot(tilted, axis), -1f, 1f)) * 180f / MathF.PI;
+                worstBend = MathF.Max(worstBend, bend - cone.angle);
+                // The spin about the bone is the part of the turn left after the bend (swing-twist split).
+                float along = Vector3.Dot(new Vector3(turn.X, turn.Y, turn.Z), axis);
+                float twist = 2f * MathF.Atan2(MathF.Abs(along), MathF.Abs(turn.W)) * 180f / MathF.PI;
+                worstTwist = MathF.Max(worstTwist, twist - rig.twistLimit);
             }
         }
 
-        // A hard landing may press a joint a little past its cone for a moment; lying still, none is.
-        Assert.InRange(worst, -180f, 3f);
+        // A hard landing may press a joint a little past its limits for a moment; lying still, none is.
+        Assert.InRange(worstBend, -180f, 3f);
+        Assert.InRange(worstTwist, -180f, 3f);
     }
 
     [Fact]

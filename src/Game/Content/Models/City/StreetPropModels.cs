@@ -60,4 +60,43 @@ internal static class StreetPropModels
         mesh.AddFrustum(8, 0.05f, Tf.Trs(new Vector3(0f, 0.42f, 0f), new Vector3(0.065f, 0.28f, 0.065f)), ConeOrange, bottomCap: false);
         return mesh.Build();
     }
+
+    private static readonly Color32[] Awnings =
+        [Color32.FromHex("D0402E"), Color32.FromHex("2E7AC0"), Color32.FromHex("3A9A52"), Color32.FromHex("E0A020")];
+
+    /// <summary>A market stall 2.4 m wide: a counter of crates and fruit under a striped awning; seeded colours.</summary>
+    public static MeshData MarketStall(int seed)
+    {
+        var random = new MeshRandom(seed);
+        var awning = random.Pick(Awnings);
+        var mesh = new MeshBuilder();
+        mesh.AddBox(Tf.Trs(new Vector3(0f, 0.45f, 0f), new Vector3(2.4f, 0.9f, 1.1f)), Wood.Jittered(0.05f, seed));
+        foreach (float x in (ReadOnlySpan<float>)[-1.15f, 1.15f])
+        {
+            foreach (float z in (ReadOnlySpan<float>)[-0.5f, 0.5f])
+                mesh.AddBox(Tf.Trs(new Vector3(x, 1.2f, z), new Vector3(0.08f, 2.4f, 0.08f)), Wood.Scaled(0.8f));
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            var stripe = i % 2 == 0 ? awning : White;
+            mesh.AddBox(Tf.Trs(new Vector3(-1.0f + i * 0.4f, 2.45f, 0.1f), new Vector3(0.4f, 0.06f, 1.6f), pitch: 12f), stripe);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            var fruit = random.Pick(Awnings).Scaled(random.Range(0.9f, 1.2f));
+            mesh.AddBox(Tf.Trs(new Vector3(-0.9f + i * 0.45f, 1.0f, 0.2f), new Vector3(0.36f, 0.2f, 0.5f)), fruit);
+        }
+        return mesh.Build();
+    }
+
+    /// <summary>A harbour buoy: a red float with a white band and a small light mast.</summary>
+    public static MeshData Buoy()
+    {
+        var mesh = new MeshBuilder();
+        mesh.AddFrustum(10, 0.7f, Tf.Trs(new Vector3(0f, -0.3f, 0f), new Vector3(0.7f, 0.9f, 0.7f)), Color32.FromHex("C8302A"));
+        mesh.AddFrustum(10, 0.9f, Tf.Trs(new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.2f, 0.5f)), White);
+        mesh.AddLimb(new Vector3(0f, 0.5f, 0f), new Vector3(0f, 1.6f, 0f), 0.06f, 0.05f, 4, Iron);
+        mesh.AddBox(Tf.Trs(new Vector3(0f, 1.7f, 0f), new Vector3(0.2f, 0.2f, 0.2f)), LampGlow);
+        return mesh.Build();
+    }
 }

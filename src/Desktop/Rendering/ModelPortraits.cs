@@ -3,33 +3,37 @@ using JungleJaws.Engine.Geometry;
 using JungleJaws.Engine.Rendering;
 using Raylib_cs;
 
-namespace JungleJaws.Desktop.UI;
+namespace JungleJaws.Desktop.Rendering;
 
 /// <summary>
-/// Pictures of the game's models for the UI: an image whose sprite is "portrait:NAME" shows the model NAME at
-/// rest, seen from the front and a little to the side under a soft sun, rendered once into a texture.
+/// Pictures of the game's models for the UI and the advert cards: an image whose sprite is "portrait:NAME"
+/// shows the model NAME at rest, seen from the front and a little to the side under a soft sun, rendered once
+/// into a texture and shared by every screen that shows it.
 /// </summary>
 internal sealed unsafe class ModelPortraits : IDisposable
 {
     public const string Prefix = "portrait:";
 
-    private const int Size = 256;
+    private const int Size = 512;
     private static readonly Vector3 Sun = Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.5f));
 
     private readonly ModelCatalog _models;
-    private readonly Dictionary<string, Texture2D?> _pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Model, PortraitFraming Framing), Texture2D?> _pictures = new();
 
     public ModelPortraits(ModelCatalog models) => _models = models;
 
-    public Texture2D? Get(string sprite)
+    /// <summary>The picture for a "portrait:NAME" sprite.</summary>
+    public Texture2D? Get(string sprite) => OfModel(sprite[Prefix.Length..], PortraitFraming.Close);
+
+    /// <summary>The picture of the model <paramref name="name"/>, right way up; none when the game has no such model.</summary>
+    public Texture2D? OfModel(string name, PortraitFraming framing)
     {
-        string name = sprite[Prefix.Length..];
-        if (_pictures.TryGetValue(name, out var cached))
+        if (_pictures.TryGetValue((name, framing), out var cached))
             return cached;
         Texture2D? picture = null;
         if (_models.TryGet(name, out var entry) && (entry.Model?.Flatten() ?? entry.Mesh) is { } mesh && !mesh.Bounds.IsEmpty)
-            picture = Render(mesh);
-        _pictures[name] = picture;
+            picture = Render(mesh, framing == PortraitFraming.Close ? 1.75f : 3f);
+        _pictures[(name, framing)] = picture;
         return picture;
     }
 
@@ -44,7 +48,7 @@ internal sealed unsafe class ModelPortraits : IDisposable
         _pictures.Clear();
     }
 
-    private static Texture2D Render(MeshData data)
+    private static Texture2D Render(MeshData data, float distanceInRadii)
     {
         var mesh = Lit(data);
         var bounds = data.Bounds;
@@ -52,7 +56,7 @@ internal sealed unsafe class ModelPortraits : IDisposable
         float reach = MathF.Max(bounds.Radius, 0.1f);
         var camera = new Camera3D
         {
-            Position = centre + Vector3.Normalize(new Vector3(0.7f, 0.55f, 1f)) * reach * 1.75f,
+            Position = centre + Vector3.Normalize(new Vector3(0.7f, 0.55f, 1f)) * reach * distanceInRadii,
             Target = centre,
             Up = Vector3.UnitY,
             FovY = 40f,
@@ -106,4 +110,11 @@ internal sealed unsafe class ModelPortraits : IDisposable
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
+}
+
+/// <summary>How much of the model a portrait shows: a close head-and-shoulders for small round icons, the whole body for cards.</summary>
+internal enum PortraitFraming
+{
+    Close,
+    WholeBody,
 }

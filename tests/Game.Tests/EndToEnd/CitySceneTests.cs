@@ -1,0 +1,84 @@
+using System.Numerics;
+using JungleJaws.App;
+using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Navigation;
+using JungleJaws.Game.City;
+using JungleJaws.Game.World.Civilians;
+
+namespace JungleJaws.Game.Tests.EndToEnd;
+
+/// <summary>The city scene from the real content, headless: its size, its people and its traffic.</summary>
+public sealed class CitySceneTests : IDisposable
+{
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "jj-city-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDirectory))
+            Directory.Delete(_dataDirectory, recursive: true);
+    }
+
+    private EngineHost Open()
+    {
+        var options = new LaunchOptions { Scene = "CityMode", Headless = true, Seed = 5, DataDirectory = _dataDirectory };
+        var host = GameBootstrap.Create(options, _dataDirectory, echoLog: false);
+        host.Scenes.LoadScene("CityMode");
+        return host;
+    }
+
+    [Fact]
+    public void The_city_is_a_large_grid_of_streets_full_of_people_on_the_navigation_surface_and_cars_on_the_roads()
+    {
+        using var host = Open();
+        using var log = host.Log.Capture();
+        host.StepSeconds(2f);
+
+        var city = host.Scenes.Find("World/City")!.GetComponent<CityBuilder>()!;
+        Assert.True(city.Grid.HalfSize * 2f >= 400f, $"the streets cover {city.Grid.HalfSize * 2f} m");
+        Assert.True(city.Buildings >= 150, $"{city.Buildings} buildings");
+
+        var crowd = host.Scenes.Find("Crowd")!;
+        var wanderers = crowd.GetComponentsInChildren<CivilianRandomNav>();
+        var walkers = crowd.GetComponentsInChildren<OnRoad_>();
+        var standing = crowd.GetComponentsInChildren<Lad_Civilains>();
+        Assert.True(wanderers.Count + walkers.Count + standing.Count >= 200);
+        Assert.NotEmpty(walkers);
+        Assert.NotEmpty(standing);
+
+        // Nobody stands inside a building: everyone is on (or right by) the baked surface.
+        var navMesh = host.Scenes.Find("World/Navigation")!.GetComponent<NavMeshSurface>()!.navMesh!;
+        var people = wanderers.Select(p => p.transform).Concat(walkers.Select(p => p.transform)).Concat(standing.Select(p => p.transform));
+        Assert.All(people, p => Assert.True(navMesh.SamplePosition(p.position, out var hit, 1.5f, NavAreas.AllAreas)
+            && Vector2.Distance(new(hit.position.X, hit.position.Z), new(p.position.X, p.position.Z)) < 1f, $"{p.name} at {p.position}"));
+
+        // Route walkers go round their block's pavement.
+        Assert.All(walkers, w => Assert.Equal(4, w.waypoints!.Length));
+
+        var cars = host.Scenes.Find("World/City/Traffic")!.GetComponentsInChildren<LaneCar>();
+        Assert.True(cars.Count >= 30);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void A_driving_car_stops_for_the_crocodile_in_the_road_ahead_and_drives_on_once_it_has_gone()
+    {
+        using var host = Open();
+        host.StepSeconds(1f);
+        var car = host.Scenes.Find("World/City/Traffic")!.GetComponentsInChildren<LaneCar>()[0];
+        var crocodile = host.Scenes.Find("PlayerBody/Crocodile")!;
+        host.StepSeconds(2f);
+
+        var ahead = car.transform.position + Vector3.Normalize(car.transform.forward with { Y = 0f }) * 4f;
+        crocodile.transform.position = ahead;
+        host.StepSeconds(0.6f);
+        var stoppedAt = car.transform.position;
+        host.StepSeconds(1f);
+        Assert.True(car.Waiting);
+        Assert.True(Vector3.Distance(stoppedAt, car.transform.position) < 0.05f);
+
+        crocodile.transform.position = new Vector3(0f, 0.6f, -28f);
+        host.StepSeconds(1f);
+        Assert.False(car.Waiting);
+        Assert.True(Vector3.Distance(stoppedAt, car.transform.position) > 3f);
+    }
+}
