@@ -47,6 +47,7 @@ public static class Program
             return;
         }
 
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        // A --job on the command line replaces the stable default job.
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, StableConfig.For(args));
     }
 }

@@ -44,6 +44,9 @@ public sealed record DesktopOptions
     /// <summary>Called before every step; returning false closes the window (scripted runs).</summary>
     public Func<EngineHost, bool>? BeforeStep { get; init; }
 
+    /// <summary>Called after every frame has been shown (before waiting for the next one).</summary>
+    public Action<EngineHost>? AfterPresent { get; init; }
+
     /// <summary>Called once when the window is about to close, whatever closed it: flush saves here.</summary>
     public Action<EngineHost>? OnQuit { get; init; }
 

@@ -23,6 +23,10 @@ internal static class PrefsBackup
         {
             copy.Open();
             database.BackupTo(copy);
+            // The copy takes the store's write-ahead mode; as a single file it moves without -wal and -shm.
+            using var rollback = copy.CreateCommand();
+            rollback.CommandText = "PRAGMA journal_mode = DELETE";
+            rollback.ExecuteNonQuery();
         }
 
         if (!PrefsDatabase.Verify(scratch))

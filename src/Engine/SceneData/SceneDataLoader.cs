@@ -56,6 +56,9 @@ public sealed class SceneDataLoader
         Check(name, ReadContent(name));
     }
 
+    /// <summary>Checks scene data given as text as a load would, creating nothing; throws the load's error.</summary>
+    public void CheckText(string fileName, string yaml) => Check(fileName, System.Text.Encoding.UTF8.GetBytes(yaml));
+
     internal ScenePlan Check(string fileName, byte[] content) =>
         SceneCheck.Run(fileName, content, _components, _assets, new PrefabFiles(_contentRoot));
 

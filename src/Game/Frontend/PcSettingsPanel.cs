@@ -1,6 +1,7 @@
 using System.Globalization;
 using JungleJaws.Engine.Audio;
 using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Geometry;
 using JungleJaws.Engine.Input;
 using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.Platform;
@@ -25,6 +26,13 @@ public sealed partial class PcSettingsPanel : Component
     public static readonly IReadOnlyList<float> TextScales = [0.85f, 1f, 1.15f, 1.3f];
 
     public GameObject[] pages = [];
+
+    /// <summary>The page tabs, in the order of <see cref="pages"/>; the open page's tab stands out.</summary>
+    public Image[] tabs = [];
+
+    public Color32 tabColor = Color32.FromHex("#6F9C84");
+
+    public Color32 openTabColor = Color32.FromHex("#FFF3C4");
 
     public Text? windowModeText;
 
@@ -101,6 +109,13 @@ public sealed partial class PcSettingsPanel : Component
     {
         for (int i = 0; i < pages.Length; i++)
             pages[i].SetActive(i == index);
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            // Keep the tab's own alpha: the panel's entrance animation fades it in.
+            var colour = (i == index ? openTabColor : tabColor).ToVector4();
+            tabs[i].rgba = colour with { W = tabs[i].alpha };
+        }
+
         CancelRebind();
     }
 

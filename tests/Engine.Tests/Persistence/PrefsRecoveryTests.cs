@@ -110,6 +110,8 @@ public sealed class PrefsRecoveryTests : IDisposable
         WriteBackedUpStore(coin: 310);
 
         Assert.True(File.Exists(BackupPath));
+        // A single file: nothing of the copy's making is left beside it.
+        Assert.Equal(["prefs.db", "prefs.db.backup"], Directory.GetFiles(_dir.Path, "prefs.db*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
         using var connection = new SqliteConnection($"Data Source={BackupPath};Mode=ReadOnly;Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();

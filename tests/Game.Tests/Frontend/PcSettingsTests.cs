@@ -31,6 +31,23 @@ public sealed class PcSettingsTests
     }
 
     [Fact]
+    public void The_panel_is_all_in_place_within_a_second_with_the_open_page_tab_standing_out()
+    {
+        using var menu = new ContentScene("MainManu");
+        menu.Click("Menu/SettingsButton");
+        menu.Seconds(1f);
+        Assert.Equal(1f, menu.Get<Image>($"{Card}/Close").alpha, 3);
+
+        string[] tabs = ["Sound", "Display", "Controls", "Keys"];
+        foreach (var open in tabs)
+        {
+            menu.Click($"{Card}/{open}Tab");
+            var panel = menu.Get<PcSettingsPanel>("Menu/Settings");
+            Assert.All(tabs, tab => Assert.Equal(tab == open ? panel.openTabColor : panel.tabColor, menu.Get<Image>($"{Card}/{tab}Tab").color));
+        }
+    }
+
+    [Fact]
     public void A_key_taken_by_another_action_is_refused_and_named_and_a_free_one_is_bound_and_saved()
     {
         using var menu = OpenPage("Keys");
