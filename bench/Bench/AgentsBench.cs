@@ -8,44 +8,79 @@ namespace JungleJaws.Bench;
 
 /// <summary>
 /// One frame of a crowd of wandering civilians on the 300 m navigation map (40 buildings, 600 trunks): each
-/// agent walks to a random point up to 15 m away, pauses a moment and picks the next. With bodies, every
-/// civilian also carries a solid capsule on a kinematic rigid body and the world holds 20 trigger volumes
-/// the crowd walks through, so the frame includes the physics step and its trigger contacts.
+/// agent walks to a random point up to 15 m away, pauses a moment and picks the next. <see cref="NavigationOnly"/>
+/// is the crowd with its agents alone, the baseline; in <see cref="WithBodiesAndTriggers"/> every civilian also
+/// carries a solid capsule on a kinematic rigid body and the world holds 20 trigger volumes the crowd walks
+/// through, so its ratio to the baseline is what the physics step and its trigger contacts cost. Every few
+/// hundred frames the benchmark checks that most of the crowd has moved since the last check, so it can
+/// never time a crowd at rest.
 /// </summary>
 [MemoryDiagnoser]
 public class AgentsBench
 {
-    private readonly List<NavMeshAgent> _crowd = new();
-    private EngineHost _host = null!;
+    private const int FramesBetweenChecks = 300;
 
-    [Params(500)]
+    private readonly List<NavMeshAgent> _crowd = new();
+    private Vector3[] _lastPositions = [];
+    private int _framesSinceCheck;
+    private EngineHost _host = null!;
+    private bool _withBodies;
+
+    [Params(100, 500, 2000)]
     public int Agents;
 
-    [Params(false, true)]
-    public bool WithBodies;
+    [GlobalSetup(Target = nameof(NavigationOnly))]
+    public void SetupNavigationOnly() => Setup(withBodies: false);
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(WithBodiesAndTriggers))]
+    public void SetupWithBodies() => Setup(withBodies: true);
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void NavigationOnly() => Frame();
+
+    [Benchmark]
+    public void WithBodiesAndTriggers() => Frame();
+
+    private void Setup(bool withBodies)
     {
+        _withBodies = withBodies;
         _host = new EngineHost(new EngineOptions { EchoLogToStderr = false, Seed = 5 });
         var mesh = NavMeshBuilder.Build(NavBenchMap.Input());
         NavAgentSystem.Of(_host).Mesh = mesh;
-        if (WithBodies)
+        if (withBodies)
             PhysicsWorld.Install(_host);
         _host.Scenes.Table.Add("Crowd", _ => BuildCrowd(mesh));
         _host.Scenes.LoadScene("Crowd");
         // Long enough for every first path to be planned and every buffer to reach its size.
         _host.StepFrames(600);
-        int walking = _crowd.Count(a => a.velocity.Length() > 0.1f);
-        if (walking < Agents / 2)
-            throw new InvalidOperationException($"only {walking} of {Agents} civilians are walking; the benchmark would measure a crowd at rest");
+        _lastPositions = _crowd.Select(a => a.transform.position).ToArray();
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    private void Frame()
+    {
+        _host.Step(1f / 60f);
+        if (++_framesSinceCheck >= FramesBetweenChecks)
+            CheckTheCrowdMoves();
+    }
 
-    [Benchmark]
-    public void Frame() => _host.Step(1f / 60f);
+    private void CheckTheCrowdMoves()
+    {
+        _framesSinceCheck = 0;
+        int moved = 0;
+        for (int i = 0; i < _crowd.Count; i++)
+        {
+            var position = _crowd[i].transform.position;
+            if (Vector3.DistanceSquared(position, _lastPositions[i]) > 1f)
+                moved++;
+            _lastPositions[i] = position;
+        }
+
+        if (moved < _crowd.Count / 2)
+            throw new InvalidOperationException($"only {moved} of {_crowd.Count} civilians moved a metre in {FramesBetweenChecks} frames; the benchmark would time a crowd at rest");
+    }
 
     private void BuildCrowd(NavMesh mesh)
     {
@@ -60,7 +95,7 @@ public class AgentsBench
             agent.speed = 1.5f + (float)random.NextDouble();
             agent.stoppingDistance = 0.5f;
             civilian.AddComponent<Wanderer>();
-            if (!WithBodies)
+            if (!_withBodies)
                 continue;
             var capsule = civilian.AddComponent<CapsuleCollider>();
             capsule.center = new Vector3(0f, 0.9f, 0f);
@@ -69,7 +104,7 @@ public class AgentsBench
             civilian.AddComponent<Rigidbody>().isKinematic = true;
         }
 
-        if (!WithBodies)
+        if (!_withBodies)
             return;
         for (int i = 0; i < 20; i++)
         {

@@ -9,7 +9,7 @@ public class FrameBench
 {
     private EngineHost _host = null!;
 
-    [Params(10_000)]
+    [Params(10_000, 100_000)]
     public int Components;
 
     [GlobalSetup]

@@ -4,7 +4,10 @@ using JungleJaws.Engine.Persistence;
 
 namespace JungleJaws.Bench;
 
-/// <summary>The preferences store on a real prefs.db: a flushed write, and the per-frame check when idle.</summary>
+/// <summary>
+/// The preferences store on a real prefs.db: a flushed write (its time is the disk's flush; its allocations
+/// are ours), the per-frame check when nothing is pending, and reads of each kind, which allocate nothing.
+/// </summary>
 [MemoryDiagnoser]
 public class PrefsBench
 {
@@ -19,6 +22,8 @@ public class PrefsBench
         _directory = Path.Combine(Path.GetTempPath(), "jj-prefs-bench-" + Guid.NewGuid().ToString("N"));
         _prefs = PlayerPrefs.Open(_directory, _log);
         _prefs.SetInt("coin", 0);
+        _prefs.SetFloat("volume", 0.8f);
+        _prefs.SetString("skin", "SkinGold");
         _prefs.Save();
     }
 
@@ -39,4 +44,8 @@ public class PrefsBench
 
     [Benchmark]
     public void EndOfFrameWithNothingPending() => _prefs.EndOfFrame();
+
+    [Benchmark]
+    public int ReadEveryKind() =>
+        _prefs.GetInt("coin") + (int)_prefs.GetFloat("volume") + _prefs.GetString("skin").Length + (_prefs.HasKey("missing") ? 1 : 0);
 }

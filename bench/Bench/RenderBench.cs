@@ -13,9 +13,10 @@ using JungleJaws.Game.Content;
 namespace JungleJaws.Bench;
 
 /// <summary>
-/// Frame timing of the real window: the sample scene grown to 2,000 trees and 200 civilians, a full HUD
+/// Frame timing of the real window: the sample scene grown to 2,000 trees and 200 strolling, animated civilians, a full HUD
 /// of the game's UI on top, 1280×720, no frame cap, the crocodile swimming down the river with the
-/// camera behind it.
+/// camera behind it. Then, in the same process, a bare raylib loop draws the same triangles in the same number
+/// of instanced draws (<see cref="RenderBaseline"/>), and the ratio of the two medians is reported.
 /// Run under a display (Xvfb with Mesa's software renderer on the build machine):
 /// <c>xvfb-run -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- --render-bench</c>.
 /// Options: --frames N (measured, default 600), --warmup N (default 60), --trees N, --civilians N,
@@ -93,6 +94,7 @@ public static class RenderBench
 
         DesktopRunner.Run(host, options);
         Report(size, frameMs, drawCalls, triangles, ui.LastNodeCount);
+        ReportBaseline(frameMs, drawCalls, triangles, frames, warmup);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"of which median: engine step {FrameStats.Percentile(stepMs, 0.5):0.00} ms, 3D submission {FrameStats.Percentile(sceneMs, 0.5):0.00} ms, UI drawing {FrameStats.Percentile(layersMs, 0.5):0.00} ms, present {FrameStats.Percentile(presentMs, 0.5):0.00} ms"));
         // A software renderer finishes the 3D pixels at the first wait it meets: the present without a
@@ -109,6 +111,19 @@ public static class RenderBench
         Console.WriteLine(string.Create(inv, $"frame time median {median:0.00} ms ({1000f / median:0} fps), p99 {p99:0.00} ms, mean {frameMs.Average():0.00} ms"));
         Console.WriteLine(string.Create(inv, $"3D draw calls per frame median {FrameStats.Percentile(drawCalls.ConvertAll(x => (float)x), 0.5):0}, max {drawCalls.Max()}"));
         Console.WriteLine(string.Create(inv, $"visible triangles per frame median {FrameStats.Percentile(triangles.ConvertAll(x => (float)x), 0.5):0}, max {triangles.Max()}"));
+    }
+
+    /// <summary>The same triangles in the same number of draws through a bare raylib loop, right after ours,
+    /// and our median ÷ its median: the figure that holds when the machine's speed drifts.</summary>
+    private static void ReportBaseline(List<float> frameMs, List<int> drawCalls, List<int> triangles, int frames, int warmup)
+    {
+        int draws = (int)FrameStats.Percentile(drawCalls.ConvertAll(x => (float)x), 0.5);
+        int drawn = (int)FrameStats.Percentile(triangles.ConvertAll(x => (float)x), 0.5);
+        var bare = RenderBaseline.Run(1280, 720, draws, drawn, frames, warmup);
+        float ours = FrameStats.Percentile(frameMs, 0.5), floor = FrameStats.Percentile(bare, 0.5);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bare raylib loop, {drawn} triangles in {draws} instanced draws: median {floor:0.00} ms, p99 {FrameStats.Percentile(bare, 0.99):0.00} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours ÷ bare raylib (medians, same run): {ours / floor:0.00}"));
     }
 
     private static int Option(string[] args, string name, int fallback)

@@ -1,5 +1,6 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Scenes;
 using JungleJaws.Engine.SceneData;
@@ -10,9 +11,15 @@ namespace JungleJaws.Bench;
 /// Generated scene files of 5,000 objects (50 groups of a parent and 99 children), in two shapes:
 /// every object written out with a component of seven fields (every tenth with an action list), and
 /// the children as one-line instances of three prefabs that carry that component (every tenth
-/// overriding a field). Checking alone, and the full build into a scene.
+/// overriding a field). Each shape is loaded the way a player waits for it: the scene change is asked
+/// for and one frame runs, which leaves the previous scene, reads and checks the file, builds every
+/// object and brings it to life (creation, enabling, before-first-frame). The baseline of each shape is
+/// YamlDotNet reading the same file into parser events, so the ratio is the cost of our binding over the
+/// parse; the allocation column is what one load allocates.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class SceneLoadBench
 {
     public const int Groups = 50;
@@ -33,12 +40,21 @@ public class SceneLoadBench
         Directory.CreateDirectory(Path.Combine(_contentRoot, "prefabs"));
         File.WriteAllText(Path.Combine(_contentRoot, WrittenOutFile), WrittenOutScene());
         File.WriteAllText(Path.Combine(_contentRoot, PrefabInstancesFile), PrefabInstancesScene());
+        File.WriteAllText(Path.Combine(_contentRoot, SceneFiles.TableFile),
+            "- { name: WrittenOut, file: bench-written-out.yaml }\n- { name: PrefabInstances, file: bench-prefab-instances.yaml }\n");
         foreach (var prefab in Prefabs)
             File.WriteAllText(Path.Combine(_contentRoot, "prefabs", prefab + ".yaml"), PrefabFile(prefab));
         _host = new EngineHost(new EngineOptions { EchoLogToStderr = false });
         var components = ComponentRegistry.WithEngineTypes();
         components.Register<BenchMarker>();
         _loader = new SceneDataLoader(_contentRoot, components);
+        SceneFiles.Register(_host.Scenes.Table, _loader);
+        foreach (var scene in new[] { "WrittenOut", "PrefabInstances" })
+        {
+            LoadLive(scene);
+            if (_host.Scenes.ActiveScene?.Name != scene || _host.Scenes.Find("Group49/Item98")?.GetComponent<BenchMarker>() is not { } marker || marker.neighbour is null)
+                throw new InvalidOperationException($"the scene {scene} did not come alive whole");
+        }
     }
 
     [GlobalCleanup]
@@ -49,34 +65,23 @@ public class SceneLoadBench
     }
 
     /// <summary>The YAML parser's events alone, without the loader: the floor under every figure here.</summary>
-    [Benchmark]
+    [Benchmark(Baseline = true), BenchmarkCategory("WrittenOut")]
     public int ParseOnlyWrittenOut() => CountEvents(WrittenOutFile);
 
-    /// <summary>The tokens the parser builds its events from, alone: what the parser's own work adds to them.</summary>
-    [Benchmark]
-    public int ScanOnlyWrittenOut()
-    {
-        var scanner = new YamlDotNet.Core.Scanner(new StringReader(File.ReadAllText(Path.Combine(_contentRoot, WrittenOutFile))), skipComments: true);
-        int tokens = 0;
-        while (scanner.MoveNext())
-            tokens++;
-        return tokens;
-    }
-
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("WrittenOut")]
     public void CheckWrittenOut() => _loader.CheckFile(WrittenOutFile);
 
-    [Benchmark]
-    public Scene LoadWrittenOut() => Load(WrittenOutFile);
+    [Benchmark, BenchmarkCategory("WrittenOut")]
+    public void LoadWrittenOutLive() => LoadLive("WrittenOut");
 
-    [Benchmark]
+    [Benchmark(Baseline = true), BenchmarkCategory("PrefabInstances")]
     public int ParseOnlyPrefabInstances() => CountEvents(PrefabInstancesFile);
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("PrefabInstances")]
     public void CheckPrefabInstances() => _loader.CheckFile(PrefabInstancesFile);
 
-    [Benchmark]
-    public Scene LoadPrefabInstances() => Load(PrefabInstancesFile);
+    [Benchmark, BenchmarkCategory("PrefabInstances")]
+    public void LoadPrefabInstancesLive() => LoadLive("PrefabInstances");
 
     private int CountEvents(string file)
     {
@@ -87,14 +92,13 @@ public class SceneLoadBench
         return events;
     }
 
-    private Scene Load(string file)
+    /// <summary>Asks for <paramref name="scene"/> and runs the frame that applies the change: the scene loaded
+    /// before (the same 5,000 objects) is left, as in every scene change a player sees, and the new one is
+    /// built and brought to life.</summary>
+    private void LoadLive(string scene)
     {
-        var scene = new Scene(_host, "Bench", isLive: false);
-        foreach (var _ in _loader.LoadFile(scene, file))
-        {
-        }
-
-        return scene;
+        _host.Scenes.LoadScene(scene);
+        _host.Step(1f / 60f);
     }
 
     public static string WrittenOutScene()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using JungleJaws.Desktop;
 using JungleJaws.Desktop.UI;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
@@ -12,7 +13,8 @@ namespace JungleJaws.Bench;
 /// <summary>
 /// A busy HUD of the UI toolkit: four sample panels (each with every widget kind) and 120 more labels
 /// and gauges, about 400 elements. One frame of UI input (layout, hit testing, focus), and one frame of
-/// UI drawing into an off-screen target. Drawing needs a display: run under Xvfb, e.g.
+/// UI drawing into an off-screen target. Drawing needs a display and refuses to run without one (rather than
+/// time nothing): run under Xvfb, e.g.
 /// <c>xvfb-run -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- --filter *UiBench*</c>.
 /// </summary>
 [MemoryDiagnoser]
@@ -24,8 +26,26 @@ public class UiBench
     private RenderTexture2D _target;
     private bool _window;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(InputFrame))]
+    public void SetupInput() => BuildEngine();
+
+    [GlobalSetup(Target = nameof(DrawFrame))]
+    public void SetupDrawing()
+    {
+        if (DesktopRunner.DisplayProblem() is { } problem)
+            throw new InvalidOperationException("UiBench.DrawFrame draws into a window and cannot be measured here: " + problem);
+        BuildEngine();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1280, 720, "UI bench");
+        _window = true;
+        _target = Raylib.LoadRenderTexture(1280, 720);
+        _layer = new UiLayer();
+        _layer.Initialize(_host);
+        DrawUi();
+    }
+
+    private void BuildEngine()
     {
         _host = new EngineHost(new EngineOptions { EchoLogToStderr = false });
         _input = new InputState { ScreenSize = new Vector2(1280, 720) };
@@ -33,17 +53,6 @@ public class UiBench
         UiEventSystem.Install(_host);
         BuildHud();
         _host.StepFrames(2);
-
-        _window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!_window)
-            return;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(1280, 720, "UI bench");
-        _target = Raylib.LoadRenderTexture(1280, 720);
-        _layer = new UiLayer();
-        _layer.Initialize(_host);
-        DrawUi();
     }
 
     [GlobalCleanup]
@@ -70,11 +79,7 @@ public class UiBench
 
     /// <summary>The UI layer's draw of the whole HUD, flushed to the GPU.</summary>
     [Benchmark]
-    public void DrawFrame()
-    {
-        if (_window)
-            DrawUi();
-    }
+    public void DrawFrame() => DrawUi();
 
     private void DrawUi()
     {

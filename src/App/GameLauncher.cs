@@ -155,10 +155,13 @@ public static class GameLauncher
         return code;
     }
 
-    private static int RunFrames(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep, Func<EngineHost, string?>? badge) =>
-        options.Headless
-            ? HeadlessRunner.Run(host, options, beforeStep)
-            : WindowRunner.Run(host, options, dataDirectory, beforeStep, badge);
+    private static int RunFrames(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep, Func<EngineHost, string?>? badge)
+    {
+        var firstFrame = new FirstFrameLog();
+        return options.Headless
+            ? HeadlessRunner.Run(host, options, beforeStep, firstFrame.AfterFrame)
+            : WindowRunner.Run(host, options, dataDirectory, beforeStep, firstFrame.AfterFrame, badge);
+    }
 
     /// <summary>The first scene is applied in frame 1; if no scene is there after it, it could not be built.</summary>
     private static bool FirstSceneMissing(EngineHost host) => host.Clock.FrameCount == 1 && host.Scenes.ActiveScene is null;

@@ -10,7 +10,7 @@ public static class HeadlessRunner
 {
     public const float DefaultDeltaTime = 1f / 60f;
 
-    public static int Run(EngineHost host, LaunchOptions options, Func<EngineHost, bool>? beforeStep = null)
+    public static int Run(EngineHost host, LaunchOptions options, Func<EngineHost, bool>? beforeStep = null, Action<EngineHost>? afterFrame = null)
     {
         float dt = options.FixedDeltaTime ?? DefaultDeltaTime;
         var stepTimes = options.Stats ? new List<float>() : null;
@@ -24,6 +24,7 @@ public static class HeadlessRunner
             watch.Restart();
             host.Step(dt);
             stepTimes?.Add((float)watch.Elapsed.TotalMilliseconds);
+            afterFrame?.Invoke(host);
             frames++;
         }
 

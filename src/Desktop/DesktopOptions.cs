@@ -47,6 +47,9 @@ public sealed record DesktopOptions
     /// <summary>A short status drawn in red at the window's top right while it returns text (the recording badge).</summary>
     public Func<EngineHost, string?>? Badge { get; init; }
 
+    /// <summary>Called after every frame has been shown (before waiting for the next one).</summary>
+    public Action<EngineHost>? AfterPresent { get; init; }
+
     /// <summary>Called once when the window is about to close, whatever closed it: flush saves here.</summary>
     public Action<EngineHost>? OnQuit { get; init; }
 

@@ -67,6 +67,7 @@ internal sealed class WindowSession
                 _host.Step(_options.FixedDeltaTime ?? (frames == 0 ? 1f / 60f : realDelta));
                 _renderer.Statistics.StepMilliseconds = (float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
                 DrawFrame(realDelta * 1000f);
+                _options.AfterPresent?.Invoke(_host);
                 _pacer.WaitForNextFrame(_devices.AfterEvents);
                 frames++;
                 Stats.FramesDrawn++;

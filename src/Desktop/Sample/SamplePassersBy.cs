@@ -1,11 +1,12 @@
 using System.Numerics;
+using JungleJaws.Engine.Animation;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Rendering;
 using JungleJaws.Engine.Rendering.Meshes;
 
 namespace JungleJaws.Desktop.Sample;
 
-/// <summary>Standing civilians scattered over the sample scene's dry land, from a seed.</summary>
+/// <summary>Civilians strolling over the sample scene's dry land, placed from a seed, each posed by its animator as it walks.</summary>
 internal static class SamplePassersBy
 {
     private const int Looks = 3;
@@ -28,6 +29,11 @@ internal static class SamplePassersBy
             var renderer = civilian.AddComponent<MeshRenderer>();
             renderer.modelName = ModelCatalog.Variant("Civilian", placed % Looks);
             renderer.maxDrawDistance = 140f;
+            civilian.AddComponent<Animator>().raised.Add("Walk");
+            var stroll = civilian.AddComponent<SampleStroll>();
+            stroll.ground = terrain;
+            stroll.centre = civilian.transform.position;
+            stroll.angle = yaw;
             placed++;
         }
     }

@@ -40,9 +40,12 @@ internal sealed class UpdateList
     public void Run(Lifecycle lifecycle)
     {
         int end = _count;
+        var items = _items;
         for (int i = 0; i < end; i++)
         {
-            var c = _items[i];
+            if (i + MemoryHints.Distance < end)
+                MemoryHints.Prefetch(items[i + MemoryHints.Distance]);
+            var c = items[i];
             if (c is null)
                 continue;
             if (_late)

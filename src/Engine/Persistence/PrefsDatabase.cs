@@ -19,6 +19,9 @@ internal sealed class PrefsDatabase : IDisposable
     private readonly SqliteCommand _deleteAll;
     private readonly SqliteCommand _deleteOne;
     private readonly SqliteParameter _deletedKey;
+    private readonly SqliteCommand _begin;
+    private readonly SqliteCommand _commit;
+    private readonly SqliteCommand _rollback;
     private readonly SqliteParameter _key;
     private readonly SqliteParameter _kind;
     private readonly SqliteParameter _int;
@@ -43,7 +46,14 @@ internal sealed class PrefsDatabase : IDisposable
         _deleteOne = connection.CreateCommand();
         _deleteOne.CommandText = "DELETE FROM prefs WHERE key = $key";
         _deletedKey = _deleteOne.Parameters.Add("$key", SqliteType.Text);
+        // Prepared once: a transaction object would build its BEGIN and COMMIT commands anew for every save.
+        _begin = Command(connection, "BEGIN IMMEDIATE");
+        _commit = Command(connection, "COMMIT");
+        _rollback = Command(connection, "ROLLBACK");
     }
+
+    // The values parameters take, boxed once instead of at every save.
+    private static readonly object[] BoxedKinds = [0, (int)PrefKind.Int, (int)PrefKind.Float, (int)PrefKind.Text];
 
     /// <summary>
     /// Opens or creates the store at <paramref name="path"/> and reads every key. Throws
@@ -133,36 +143,59 @@ internal sealed class PrefsDatabase : IDisposable
 
     /// <summary>Writes the given keys (and first clears the table when asked) in one transaction; a key
     /// missing from <paramref name="values"/> was deleted and leaves the table.</summary>
-    public void Commit(bool clearAll, IEnumerable<string> keys, Dictionary<string, PrefValue> values)
+    public void Commit(bool clearAll, HashSet<string> keys, Dictionary<string, PrefValue> values)
     {
-        using var transaction = _connection.BeginTransaction();
-        _upsert.Transaction = transaction;
-        _deleteAll.Transaction = transaction;
-        _deleteOne.Transaction = transaction;
-        if (clearAll)
-            _deleteAll.ExecuteNonQuery();
-        foreach (var key in keys)
+        _begin.ExecuteNonQuery();
+        try
         {
-            if (!values.TryGetValue(key, out var value))
+            if (clearAll)
+                _deleteAll.ExecuteNonQuery();
+            foreach (var key in keys)
             {
+                if (values.TryGetValue(key, out var value))
+                {
+                    Upsert(key, value);
+                    continue;
+                }
+
                 _deletedKey.Value = key;
                 _deleteOne.ExecuteNonQuery();
-                continue;
             }
 
-            _key.Value = key;
-            _kind.Value = (int)value.Kind;
-            _int.Value = value.Kind switch
-            {
-                PrefKind.Int => value.IntValue,
-                PrefKind.Float => BitConverter.SingleToInt32Bits(value.FloatValue),
-                _ => DBNull.Value,
-            };
-            _real.Value = value.Kind == PrefKind.Float && float.IsFinite(value.FloatValue) ? (double)value.FloatValue : DBNull.Value;
-            _text.Value = value.Kind == PrefKind.Text ? value.TextValue : DBNull.Value;
-            _upsert.ExecuteNonQuery();
+            _commit.ExecuteNonQuery();
         }
-        transaction.Commit();
+        catch
+        {
+            if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) == 0)
+                _rollback.ExecuteNonQuery();
+            throw;
+        }
+    }
+
+    private void Upsert(string key, PrefValue value)
+    {
+        _key.Value = key;
+        _kind.Value = BoxedKinds[(int)value.Kind];
+        switch (value.Kind)
+        {
+            case PrefKind.Int:
+                _int.Value = value.IntValue;
+                _real.Value = DBNull.Value;
+                _text.Value = DBNull.Value;
+                break;
+            case PrefKind.Float:
+                _int.Value = BitConverter.SingleToInt32Bits(value.FloatValue);
+                _real.Value = float.IsFinite(value.FloatValue) ? (double)value.FloatValue : DBNull.Value;
+                _text.Value = DBNull.Value;
+                break;
+            default:
+                _int.Value = DBNull.Value;
+                _real.Value = DBNull.Value;
+                _text.Value = value.TextValue;
+                break;
+        }
+
+        _upsert.ExecuteNonQuery();
     }
 
     public void Dispose()
@@ -170,6 +203,9 @@ internal sealed class PrefsDatabase : IDisposable
         _upsert.Dispose();
         _deleteAll.Dispose();
         _deleteOne.Dispose();
+        _begin.Dispose();
+        _commit.Dispose();
+        _rollback.Dispose();
         _connection.Dispose();
     }
 
@@ -198,6 +234,13 @@ internal sealed class PrefsDatabase : IDisposable
         var result = command.ExecuteScalar() as string;
         if (result != "ok")
             throw new InvalidPrefsStoreException("integrity check failed: " + result);
+    }
+
+    private static SqliteCommand Command(SqliteConnection connection, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace JungleJaws.Engine.Physics;
@@ -10,6 +11,20 @@ namespace JungleJaws.Engine.Physics;
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter
 {
+    /// <summary>
+    /// Whether the broad phase keeps a pair of shapes whose boxes overlap at all: not when neither body is
+    /// dynamic. Without this a crowd of kinematic bodies (walking people) fills the pair set with every pair
+    /// of neighbours, a number that grows with the square of the crowd's density, and each step tests every
+    /// one only to drop it. The answer is taken when a shape enters the broad phase, so a body that changes
+    /// between kinematic and dynamic takes its shapes out and puts them back (<see cref="PhysicsBody"/>).
+    /// </summary>
+    public static bool MayEverCollide(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b)
+            return a.RigidBody != b.RigidBody && (a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic);
+        return true;
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)

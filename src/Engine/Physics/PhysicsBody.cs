@@ -82,7 +82,13 @@ internal sealed class PhysicsBody
         if (first || owner.isKinematic != _appliedKinematic)
         {
             _appliedKinematic = owner.isKinematic;
+            // The broad phase decided this body's pairs by its motion: they are decided again (see ContactFilter).
+            var shapes = Native.Shapes.ToArray();
+            foreach (var shape in shapes)
+                Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             Native.MotionType = owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            foreach (var shape in shapes)
+                Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
             Native.Velocity = Vector3.Zero;
             Native.AngularVelocity = Vector3.Zero;
             SyncedVersion = Transform.Version - 1; // take up the transform at once

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     {
         _world = new World { Gravity = new Vector3(0f, -9.81f, 0f) };
         _world.BroadPhaseFilter = new ContactFilter();
+        _world.DynamicTree.Filter = ContactFilter.MayEverCollide;
         _rayPre = AcceptRayCandidate;
         _rayPost = AcceptRayHit;
     }

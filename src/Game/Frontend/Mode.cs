@@ -10,7 +10,8 @@ namespace JungleJaws.Game.Frontend;
 
 /// <summary>
 /// The mode choice: jungle missions or the city. A pick saves the mode and shows Next, which loads the
-/// chosen mode's scene; before any pick the city is chosen (the screen resets the mode when it starts).
+/// chosen mode's scene; before any pick the city is chosen (the screen resets the mode when it starts). Its
+/// rewarded button pays coins like the main menu's.
 /// </summary>
 public sealed class Mode : Component
 {
@@ -68,9 +69,10 @@ public sealed class Mode : Component
         StartCoroutine(cashDelay3());
     }
 
-    /// <summary>The mode screen's reward only waits: there is nothing on this screen to grant.</summary>
+    /// <summary>The mode screen's reward pays the same coins as the main menu's, shown there on return.</summary>
     private static IEnumerator cashDelay3()
     {
-        yield return new WaitForSeconds(0.1f);
+        yield return new WaitForSeconds(_MainMenu.RewardDelay);
+        Prefs.SetInt(ProgressKeys.Coin, Prefs.GetInt(ProgressKeys.Coin, 0) + _MainMenu.RewardCoins);
     }
 }

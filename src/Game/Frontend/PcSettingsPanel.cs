@@ -1,6 +1,7 @@
 using System.Globalization;
 using JungleJaws.Engine.Audio;
 using JungleJaws.Engine.Core;
+using JungleJaws.Engine.Geometry;
 using JungleJaws.Engine.Input;
 using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.Platform;
@@ -10,7 +11,7 @@ namespace JungleJaws.Game.Frontend;
 
 /// <summary>
 /// The settings a PC player expects, beside the sound switches: the window (mode, size, vsync, frame
-/// cap), music and effects volumes, mouse sensitivity, inverted look and mouse-look style, the on-screen
+/// cap, shadows), music and effects volumes, mouse sensitivity, inverted look and mouse-look style, the on-screen
 /// controls, text size, and the keys of every action with rebinding (a taken key is refused and named)
 /// and a reset. Every change is saved at once under the game's own "jj." keys and applied at once.
 /// </summary>
@@ -21,16 +22,28 @@ public sealed partial class PcSettingsPanel : Component
     public const string InvertYKey = "jj.invertY";
     public const string MouseLookKey = "jj.mouseLook";
 
+    /// <summary>1 draws the sun's shadows; off by default, as a software renderer cannot afford them.</summary>
+    public const string ShadowsKey = "jj.shadows";
+
     /// <summary>The text sizes offered, as scales of the normal size.</summary>
     public static readonly IReadOnlyList<float> TextScales = [0.85f, 1f, 1.15f, 1.3f];
 
     public GameObject[] pages = [];
+
+    /// <summary>The page tabs, in the order of <see cref="pages"/>; the open page's tab stands out.</summary>
+    public Image[] tabs = [];
+
+    public Color32 tabColor = Color32.FromHex("#6F9C84");
+
+    public Color32 openTabColor = Color32.FromHex("#FFF3C4");
 
     public Text? windowModeText;
 
     public Text? resolutionText;
 
     public Toggle? vsyncToggle;
+
+    public Toggle? shadowsToggle;
 
     public Text? fpsCapText;
 
@@ -86,6 +99,12 @@ public sealed partial class PcSettingsPanel : Component
             vsyncToggle.onValueChanged.AddListener(Display.SetVSync);
         }
 
+        if (shadowsToggle.IsLive())
+        {
+            shadowsToggle!.isOn = Prefs.GetInt(ShadowsKey, 0) == 1;
+            shadowsToggle.onValueChanged.AddListener(on => Prefs.SetInt(ShadowsKey, on ? 1 : 0));
+        }
+
         if (invertToggle.IsLive())
         {
             invertToggle!.isOn = Prefs.GetInt(InvertYKey, 0) == 1;
@@ -101,6 +120,13 @@ public sealed partial class PcSettingsPanel : Component
     {
         for (int i = 0; i < pages.Length; i++)
             pages[i].SetActive(i == index);
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            // Keep the tab's own alpha: the panel's entrance animation fades it in.
+            var colour = (i == index ? openTabColor : tabColor).ToVector4();
+            tabs[i].rgba = colour with { W = tabs[i].alpha };
+        }
+
         CancelRebind();
     }
 

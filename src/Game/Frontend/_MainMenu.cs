@@ -19,8 +19,8 @@ namespace JungleJaws.Game.Frontend;
 /// </summary>
 public sealed class _MainMenu : Component
 {
-    private const int RewardCoins = 250;
-    private const float RewardDelay = 0.1f;
+    internal const int RewardCoins = 250;
+    internal const float RewardDelay = 0.1f;
 
     public Text coinsText = null!;
 

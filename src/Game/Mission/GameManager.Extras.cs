@@ -4,6 +4,7 @@ using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Sequences;
 using JungleJaws.Engine.Persistence;
 using JungleJaws.Engine.Physics;
+using JungleJaws.Game.Frontend;
 using JungleJaws.Game.Names;
 
 namespace JungleJaws.Game.Mission;
@@ -12,7 +13,6 @@ namespace JungleJaws.Game.Mission;
 public sealed partial class GameManager
 {
     private const float PowerDrainPerFrame = 0.001f;
-    private const int UnlockEverythingStep = 14;
 
     /// <summary>Spawns the power-up effect at the player and locks the power button behind a draining gauge.</summary>
     public void PowerActive_()
@@ -40,14 +40,8 @@ public sealed partial class GameManager
         currentPlayer.GetComponent<Rigidbody>()!.isKinematic = true;
     }
 
-    public void UnlockEveryThing()
-    {
-        Prefs.SetInt(ProgressKeys.P1, 1);
-        Prefs.SetInt(ProgressKeys.P2, 2);
-        int unlocked = Prefs.GetInt(ProgressKeys.UnlockedLevels);
-        if (unlocked < UnlockEverythingStep)
-            Prefs.SetInt(ProgressKeys.UnlockedLevels, unlocked + UnlockEverythingStep);
-    }
+    /// <summary>Writes the store unlocks and opens fourteen more missions (while fewer than fourteen are open).</summary>
+    public void UnlockEveryThing() => UnlockEverythingOffer.Apply();
 
     /// <summary>Applies skin <see cref="currentSkinID"/> when it is one of the materials; the effect plays either way.</summary>
     public void ChangeSkin()

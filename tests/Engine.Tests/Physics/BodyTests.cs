@@ -125,6 +125,28 @@ public class BodyTests
         Assert.Equal(speedAfterASecond, body.velocity.X, 0.1f);
     }
 
+    [Theory]
+    [InlineData(true)]   // kinematic beside kinematic: no contact is kept between them
+    [InlineData(false)]  // kinematic beside a static wall
+    public void AKinematicBodyOverlappingAnotherIsPushedOutOnceItTurnsDynamic(bool otherKinematic)
+    {
+        using var s = new PhysicsScene();
+        var other = s.Box("Other", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        if (otherKinematic)
+            s.Body(other, kinematic: true);
+        var crate = s.Box("Crate", new Vector3(1.2f, 1f, 0f), new Vector3(1f, 1f, 1f));
+        var body = s.Body(crate, kinematic: true, gravity: false);
+        s.Frames(30);
+        Assert.Equal(1.2f, crate.transform.position.X, 0.001f);
+
+        // Weightless and at rest, it only moves if the overlap it already has is seen as a contact.
+        body.isKinematic = false;
+        s.Frames(60);
+
+        Assert.True(crate.transform.position.X > 1.45f, $"the crate stayed inside at x = {crate.transform.position.X}");
+        Assert.Equal(0f, other.transform.position.X, 0.001f);
+    }
+
     [Fact]
     public void ACopyOfALiveBodyGetsItsOwnBodyAndShapes()
     {

@@ -44,6 +44,9 @@ public sealed class FrontEndPlayThroughTests : IDisposable
         var failure = Play("sound-settings-saved.script", "MainManu");
         Assert.True(failure is null, failure);
 
+        // The master volume lives for the whole process: put it back to a fresh start's, so only the saves
+        // read at the next start can bring it down again.
+        AudioListener.volume = 1f;
         var options = new LaunchOptions { Scene = "MainManu", Headless = true, Seed = 5, DataDirectory = _dataDirectory };
         using var host = GameBootstrap.Create(options, _dataDirectory, echoLog: false);
         host.Scenes.LoadScene("MainManu");

@@ -50,4 +50,29 @@ public sealed class ModeChoiceTests
         mode.Seconds(1.2f);
         Assert.Equal("MainManu", mode.Host.Scenes.ActiveScene!.Name);
     }
+
+    [Fact]
+    public void The_picked_card_alone_is_marked_and_nothing_before_a_pick()
+    {
+        using var mode = new ContentScene("Mode");
+        string[] marks = ["Canvas/JungleRing", "Canvas/Jungle/Picked", "Canvas/CityRing", "Canvas/City/Picked"];
+        Assert.All(marks, mark => Assert.False(mode.Find(mark).activeInHierarchy, mark));
+
+        mode.Click("Canvas/City");
+        mode.Frame();
+        Assert.Equal([false, false, true, true], marks.Select(m => mode.Find(m).activeInHierarchy));
+
+        mode.Click("Canvas/Jungle");
+        mode.Frame();
+        Assert.Equal([true, true, false, false], marks.Select(m => mode.Find(m).activeInHierarchy));
+    }
+
+    [Fact]
+    public void The_rewarded_button_pays_250_coins()
+    {
+        using var mode = new ContentScene("Mode", p => p.SetInt(ProgressKeys.Coin, 5));
+        mode.Click("Canvas/Reward");
+        mode.Seconds(3f);
+        Assert.Equal(255, mode.Store.GetInt(ProgressKeys.Coin));
+    }
 }

@@ -31,6 +31,23 @@ public sealed class PcSettingsTests
     }
 
     [Fact]
+    public void The_panel_is_all_in_place_within_a_second_with_the_open_page_tab_standing_out()
+    {
+        using var menu = new ContentScene("MainManu");
+        menu.Click("Menu/SettingsButton");
+        menu.Seconds(1f);
+        Assert.Equal(1f, menu.Get<Image>($"{Card}/Close").alpha, 3);
+
+        string[] tabs = ["Sound", "Display", "Controls", "Keys"];
+        foreach (var open in tabs)
+        {
+            menu.Click($"{Card}/{open}Tab");
+            var panel = menu.Get<PcSettingsPanel>("Menu/Settings");
+            Assert.All(tabs, tab => Assert.Equal(tab == open ? panel.openTabColor : panel.tabColor, menu.Get<Image>($"{Card}/{tab}Tab").color));
+        }
+    }
+
+    [Fact]
     public void A_key_taken_by_another_action_is_refused_and_named_and_a_free_one_is_bound_and_saved()
     {
         using var menu = OpenPage("Keys");
@@ -75,6 +92,8 @@ public sealed class PcSettingsTests
             menu.Click($"{Card}/Display/Size");
             menu.Click($"{Card}/Display/FrameCap");
             menu.Click($"{Card}/Display/VSync");
+            menu.Click($"{Card}/Display/Shadows");
+            Assert.Equal(1, menu.Store.GetInt(PcSettingsPanel.ShadowsKey));
             Assert.Equal("Borderless", menu.TextAt($"{Card}/Display/Window/Text"));
             Assert.Equal("1600 × 900", menu.TextAt($"{Card}/Display/Size/Text"));
             Assert.Equal("120", menu.TextAt($"{Card}/Display/FrameCap/Text"));

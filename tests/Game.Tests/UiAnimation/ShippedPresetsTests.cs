@@ -7,7 +7,7 @@ namespace JungleJaws.Game.Tests.UiAnimation;
 /// <summary>The presets the game ships in its asset files, as panels name them.</summary>
 public sealed class ShippedPresetsTests
 {
-    public static TheoryData<string> Names => new() { "Fade", "SlideFromLeft", "SlideFromRight", "SlideFromTop", "SlideFromBottom", "Pop", "Spin", "CounterPop" };
+    public static TheoryData<string> Names => new() { "Fade", "SlideFromLeft", "SlideFromRight", "SlideFromTop", "SlideFromBottom", "Pop", "PopCrowded", "Spin", "CounterPop" };
 
     [Theory]
     [MemberData(nameof(Names))]

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace JungleJaws.Bench;
+
+/// <summary>
+/// The floor under the render benchmark: a bare raylib loop in a window of the same size that draws the same
+/// number of triangles in the same number of instanced draws, with a trivial shader (position only, one
+/// colour) and nothing else — no engine, no culling, no UI. The instances fill the view in an overlapping
+/// grid, so the driver rasterises a screenful and more, as the game's frame does. Our frame ÷ this frame is what the engine and
+/// its renderer add over the driver.
+/// </summary>
+internal static class RenderBaseline
+{
+    private const int InstancesPerDraw = 64;
+
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(0.25, 0.55, 0.3, 1.0); }
+        """;
+
+    /// <summary>Frame times, milliseconds, of <paramref name="frames"/> frames after <paramref name="warmup"/>.</summary>
+    public static unsafe List<float> Run(int width, int height, int drawCalls, int triangles, int frames, int warmup)
+    {
+        drawCalls = Math.Max(1, drawCalls);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(width, height, "render baseline");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            // A sphere of r rings and s slices has about 2·r·s triangles.
+            int perMesh = Math.Max(2, triangles / (drawCalls * InstancesPerDraw));
+            int rings = Math.Max(2, (int)MathF.Sqrt(perMesh / 2f));
+            int slices = Math.Max(3, perMesh / (2 * rings));
+            var mesh = Raylib.GenMeshSphere(0.6f, rings, slices);
+            var shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
+            // raylib reads the instance matrices from the attribute at the model-matrix slot.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            var material = Raylib.LoadMaterialDefault();
+            material.Shader = shader;
+            var transforms = Grid(drawCalls * InstancesPerDraw);
+            var camera = new Camera3D(new Vector3(0f, 0f, -24f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+            var times = new List<float>(frames);
+            var clock = Stopwatch.StartNew();
+            for (int frame = 0; frame < warmup + frames + 1; frame++)
+            {
+                if (frame > warmup)
+                    times.Add((float)clock.Elapsed.TotalMilliseconds);
+                clock.Restart();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.SkyBlue);
+                Raylib.BeginMode3D(camera);
+                fixed (Matrix4x4* all = transforms)
+                {
+                    for (int draw = 0; draw < drawCalls; draw++)
+                        Raylib.DrawMeshInstanced(mesh, material, all + draw * InstancesPerDraw, InstancesPerDraw);
+                }
+                Raylib.EndMode3D();
+                Raylib.EndDrawing();
+            }
+
+            Raylib.UnloadShader(shader);
+            Raylib.UnloadMesh(mesh);
+            return times;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Transforms (column-major, as raylib's instancing reads them) of a grid filling the view.</summary>
+    private static Matrix4x4[] Grid(int count)
+    {
+        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        var transforms = new Matrix4x4[count];
+        for (int i = 0; i < count; i++)
+        {
+            // The view at 24 m spans about 49 × 28 m; neighbours overlap, as trees stand over the ground.
+            float x = (i % side - (side - 1) / 2f) * 52f / side;
+            float y = (i / side - (side - 1) / 2f) * 30f / side;
+            transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(1.5f * 52f / side) * Matrix4x4.CreateTranslation(x, y, (i % 7) * 0.5f));
+        }
+
+        return transforms;
+    }
+}
