@@ -91,7 +91,8 @@ public static class GameLauncher
             host.Scenes.SceneActivated += scene => host.Log.Info($"monkey: frame {host.Clock.FrameCount}, scene {scene.Name}");
         }
         var recording = RecordingSession.Wanted(options) ? new RecordingSession(host, options, dataDirectory) : null;
-        host.RepeatableFrames = recording is not null || script is { IsReplay: true };
+        // --fixed-dt promises the same run from the same seed and input, so frames may not depend on the machine's speed.
+        host.RepeatableFrames = options.FixedDeltaTime is not null || recording is not null || script is { IsReplay: true };
         if (recording is not null && script is not null)
             script.StepRan += recording.Recorder.StepRan;
         bool BeforeStep(EngineHost h)

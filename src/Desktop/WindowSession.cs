@@ -111,9 +111,11 @@ internal sealed class WindowSession
         const int size = 20;
         int width = Raylib.MeasureText(text, size);
         int x = Raylib.GetScreenWidth() - width - 40;
-        Raylib.DrawRectangle(x - 30, 8, width + 46, size + 12, new Color(0, 0, 0, 160));
-        Raylib.DrawCircle(x - 14, 8 + (size + 12) / 2, 7, new Color(230, 40, 40, 255));
-        Raylib.DrawText(text, x, 14, size, new Color(255, 90, 90, 255));
+        // Under the HUD's top row (wallet, pause button), which scales with the window's height.
+        int top = Raylib.GetScreenHeight() * 100 / 720;
+        Raylib.DrawRectangle(x - 30, top, width + 46, size + 12, new Color(0, 0, 0, 160));
+        Raylib.DrawCircle(x - 14, top + (size + 12) / 2, 7, new Color(230, 40, 40, 255));
+        Raylib.DrawText(text, x, top + 6, size, new Color(255, 90, 90, 255));
     }
 
     private void HandleWindowKeys()

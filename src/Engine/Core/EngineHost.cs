@@ -95,7 +95,6 @@ public sealed class EngineHost : IDisposable
 
     public T Require<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"the engine has no {typeof(T).Name}");
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
     /// <summary>
     /// When set, every frame lasts this long whatever the runner measured: a replay plays each frame with
     /// the time its recording had. It holds until changed.
@@ -105,13 +104,14 @@ public sealed class EngineHost : IDisposable
     /// <summary>
     /// When set, work the engine spreads over frames by real time (path planning, building a scene in the
     /// background) goes by fixed counts instead, so the same input gives the same frames: a recorded or
-    /// replayed run sets it.
+    /// replayed run sets it, and so does any run with a fixed frame time.
     /// </summary>
     public bool RepeatableFrames { get; set; }
 
     /// <summary>True between a pause notification (focus lost) and the resume.</summary>
     public bool ApplicationPaused { get; private set; }
 
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
     public void Step(float deltaSeconds)
     {
         if (FrameTimeOverride is { } forced)
