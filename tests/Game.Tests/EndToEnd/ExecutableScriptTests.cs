@@ -70,6 +70,7 @@ public sealed class ExecutableScriptTests : IDisposable
     [InlineData("at 5 load Nowhere", "t.script:1: no scene 'Nowhere' in the build")]
     [InlineData("pad axis LeftX 3", "t.script:1: '3' is not from -1 to 1")]
     [InlineData("mouse down thumb", "t.script:1: unknown mouse button 'thumb'")]
+    [InlineData("frames 1\nat 3 pointer 10 10", "t.script:2: 'pointer' plays back a recorded device and belongs in a recording")]
     [InlineData("state 12ab", "t.script:1: state takes 16 hexadecimal digits")]
     [InlineData("replay scene=Room offline=true", "t.script:1: replay needs seed=N, a whole number")]
     [InlineData("frames 1\nreplay seed=1 scene=Room", "t.script:2: a recording starts with its replay line")]
