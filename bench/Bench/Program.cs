@@ -26,6 +26,19 @@ public static class Program
             return;
         }
 
+        // The city: loading and the headless frame, then the same streets in the window.
+        if (args.Length > 0 && args[0] == "--city-bench")
+        {
+            Environment.ExitCode = CityBench.RunHeadless(args[1..]);
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "--city-render-bench")
+        {
+            Environment.ExitCode = CityBench.RunWindow(args[1..]);
+            return;
+        }
+
         // Long play on the real content: memory growth over an hour of game time.
         if (args.Length > 0 && args[0] == "--soak")
         {

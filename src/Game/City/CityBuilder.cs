@@ -43,6 +43,13 @@ public sealed class CityBuilder : Component
     [DataRange(0, 500)]
     public int parkedCars = 40;
 
+    /// <summary>How far from the camera buildings, cars and street furniture are still drawn, metres (0: always).</summary>
+    public float buildingDrawDistance = 215f;
+
+    public float carDrawDistance = 150f;
+
+    public float propDrawDistance = 90f;
+
     /// <summary>Blocks (x, z index) kept free of generated buildings, for the landmarks scene data places.</summary>
     public Vector2[] keepOpen = [];
 
@@ -113,7 +120,7 @@ public sealed class CityBuilder : Component
             float yaw = random.Next(2) == 0 ? (dz > 0f ? 0f : 180f) : (dx > 0f ? 90f : 270f);
             var at = centre + new Vector3(dx * quarter, 0f, dz * quarter);
             var building = Child($"Building{Buildings}", at, parent.gameObject, yaw);
-            building.AddComponent<MeshRenderer>().modelName = model;
+            Renderer(building, model, buildingDrawDistance);
             var box = building.AddComponent<BoxCollider>();
             box.center = mesh.Bounds.Center;
             box.size = mesh.Bounds.Size;
@@ -182,7 +189,7 @@ public sealed class CityBuilder : Component
             // Every other loop, so neighbouring loops' cars do not share a lane going the same way.
             var loop = loops[(n * 7 + random.Next(3)) % loops.Count];
             var car = Child($"Car{Cars}", Vector3.Zero, parent.gameObject);
-            car.AddComponent<MeshRenderer>().modelName = ModelCatalog.Variant("Car", 1 + random.Next(CarLooks));
+            Renderer(car, ModelCatalog.Variant("Car", 1 + random.Next(CarLooks)), carDrawDistance);
             var driver = car.AddComponent<LaneCar>();
             driver.path = loop.Select(p => p + transform.position).ToArray();
             driver.startPoint = random.Next(loop.Length);
@@ -204,7 +211,7 @@ public sealed class CityBuilder : Component
             float from = Grid.Lines[stretch] + Grid.RoadWidth, to = Grid.Lines[stretch + 1] - Grid.RoadWidth;
             float x = from + (float)Math.Floor(random.NextDouble() * ((to - from) / ParkedCarGap)) * ParkedCarGap;
             var car = Child($"Parked{n}", new Vector3(x, 0.03f, z), parent.gameObject, z > 0f ? 90f : 270f);
-            car.AddComponent<MeshRenderer>().modelName = ModelCatalog.Variant("Car", 1 + random.Next(CarLooks));
+            Renderer(car, ModelCatalog.Variant("Car", 1 + random.Next(CarLooks)), carDrawDistance);
             var box = car.AddComponent<BoxCollider>();
             box.center = new Vector3(0f, 0.75f, 0f);
             box.size = new Vector3(1.8f, 1.5f, 4.2f);
@@ -215,8 +222,15 @@ public sealed class CityBuilder : Component
     private void Prop(Transform parent, string model, Vector3 localAt, float yaw)
     {
         var prop = Child(model, localAt, parent.gameObject, yaw);
-        prop.AddComponent<MeshRenderer>().modelName = model;
+        Renderer(prop, model, propDrawDistance);
         Props++;
+    }
+
+    private static void Renderer(GameObject target, string model, float drawDistance)
+    {
+        var renderer = target.AddComponent<MeshRenderer>();
+        renderer.modelName = model;
+        renderer.maxDrawDistance = drawDistance;
     }
 
     private static void Draw(GameObject target, MeshData mesh) => target.AddComponent<MeshRenderer>().mesh = mesh;

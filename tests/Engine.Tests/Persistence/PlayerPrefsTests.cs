@@ -142,6 +142,28 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void DeleteKeyForgetsThatKeyAloneInTheFileToo()
+    {
+        var prefs = PlayerPrefs.Open(_dir.Path, _log);
+        prefs.SetInt("coin", 500);
+        prefs.SetInt("TaskIndex", 3);
+        prefs.SetInt("Skin", 2);
+        prefs.Save();
+
+        prefs.DeleteKey("TaskIndex");
+        prefs.DeleteKey("NeverWritten");
+        prefs.DeleteKey("Skin");
+        prefs.SetInt("Skin", 4);
+        Assert.False(prefs.HasKey("TaskIndex"));
+        prefs.Save();
+        using var reopened = Reopen(prefs);
+
+        Assert.False(reopened.HasKey("TaskIndex"));
+        Assert.Equal(500, reopened.GetInt("coin"));
+        Assert.Equal(4, reopened.GetInt("Skin"));
+    }
+
+    [Fact]
     public void UnflushedWritesReachTheFileAtEndOfFrameAndAtQuit()
     {
         var prefs = PlayerPrefs.Open(_dir.Path, _log);

@@ -81,4 +81,19 @@ public sealed class CitySceneTests : IDisposable
         Assert.False(car.Waiting);
         Assert.True(Vector3.Distance(stoppedAt, car.transform.position) > 3f);
     }
+
+    [Fact]
+    public void The_city_and_the_missions_dress_the_animal_from_one_list_of_seven_or_more_different_skins()
+    {
+        using var host = Open();
+        host.StepSeconds(0.1f);
+        var city = CityManager.Instance!.skinMaterials.Select(m => (m.name, m.color)).ToList();
+        host.Scenes.LoadScene("JangleMode");
+        host.StepSeconds(0.1f);
+        var missions = JungleJaws.Game.Mission.GameManager.Instance!.skinMaterials.Select(m => (m.name, m.color)).ToList();
+
+        Assert.Equal(city, missions);
+        Assert.True(city.Count >= 7);
+        Assert.Equal(city.Count, city.Select(s => s.color).Distinct().Count());
+    }
 }
