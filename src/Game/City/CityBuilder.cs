@@ -17,7 +17,8 @@ namespace JungleJaws.Game.City;
 public sealed class CityBuilder : Component
 {
     private const int BuildingLooks = 12;
-    private const int CarLooks = 7;
+    // Car model seeds whose paints differ: red, green, blue, white, grey, black, yellow.
+    private static readonly int[] CarLooks = [1, 2, 3, 9, 11, 13, 14];
     private const int StallLooks = 4;
     private const float LampSpacing = 20f;
     private const float ParkedCarGap = 6f;
@@ -189,7 +190,7 @@ public sealed class CityBuilder : Component
             // Every other loop, so neighbouring loops' cars do not share a lane going the same way.
             var loop = loops[(n * 7 + random.Next(3)) % loops.Count];
             var car = Child($"Car{Cars}", Vector3.Zero, parent.gameObject);
-            Renderer(car, ModelCatalog.Variant("Car", 1 + random.Next(CarLooks)), carDrawDistance);
+            Renderer(car, ModelCatalog.Variant("Car", CarLooks[random.Next(CarLooks.Length)]), carDrawDistance);
             var driver = car.AddComponent<LaneCar>();
             driver.path = loop.Select(p => p + transform.position).ToArray();
             driver.startPoint = random.Next(loop.Length);
@@ -211,7 +212,7 @@ public sealed class CityBuilder : Component
             float from = Grid.Lines[stretch] + Grid.RoadWidth, to = Grid.Lines[stretch + 1] - Grid.RoadWidth;
             float x = from + (float)Math.Floor(random.NextDouble() * ((to - from) / ParkedCarGap)) * ParkedCarGap;
             var car = Child($"Parked{n}", new Vector3(x, 0.03f, z), parent.gameObject, z > 0f ? 90f : 270f);
-            Renderer(car, ModelCatalog.Variant("Car", 1 + random.Next(CarLooks)), carDrawDistance);
+            Renderer(car, ModelCatalog.Variant("Car", CarLooks[random.Next(CarLooks.Length)]), carDrawDistance);
             var box = car.AddComponent<BoxCollider>();
             box.center = new Vector3(0f, 0.75f, 0f);
             box.size = new Vector3(1.8f, 1.5f, 4.2f);

@@ -96,4 +96,48 @@ public sealed class CitySceneTests : IDisposable
         Assert.True(city.Count >= 7);
         Assert.Equal(city.Count, city.Select(s => s.color).Distinct().Count());
     }
+
+    [Fact]
+    public void Every_task_of_the_chain_is_done_by_reaching_its_own_targets_and_the_city_comes_back_at_the_next()
+    {
+        using var host = Open();
+        host.StepSeconds(0.1f);
+        int count = host.Scenes.Find("PlayerBody/Crocodile")!.GetComponent<TaskManager>()!.tasks.Count;
+        Assert.True(count >= 10);
+        var names = new HashSet<string>();
+
+        for (int index = 0; index < count; index++)
+        {
+            var crocodile = host.Scenes.Find("PlayerBody/Crocodile")!;
+            var chain = crocodile.GetComponent<TaskManager>()!;
+            Assert.Equal(index, chain.currentTaskIndex);
+            var task = chain.tasks[index];
+            Assert.True(names.Add(task.taskName), $"two tasks are called {task.taskName}");
+            Assert.True(task.playerPosi is not null && task.timeLine_ is not null, $"{task.taskName} has no opening");
+            Assert.True(Vector3.Distance(task.playerPosi!.position, crocodile.transform.position) < 0.5f);
+            host.StepSeconds(task.time_ + 0.2f);
+
+            var targets = task.Animal_Object!.GetComponentsInChildren<Collider>()
+                .Where(c => c.isTrigger && c.gameObject.tag == task.actionTag).ToList();
+            Assert.True(targets.Count >= task.targetCount, $"{task.taskName}: {targets.Count} targets for {task.targetCount}");
+            foreach (var target in targets.Take(task.targetCount))
+            {
+                for (int frame = 0; frame < 20 && target.gameObject.activeInHierarchy; frame++)
+                {
+                    crocodile.transform.position = target.transform.position;
+                    host.Step(1f / 60f);
+                }
+
+                crocodile.transform.position = new Vector3(0f, 30f, 0f);
+                host.StepSeconds(0.1f);
+            }
+
+            Assert.True(chain.currentTaskIndex == index + 1, $"{task.taskName} is not done after visiting its targets");
+            host.StepSeconds(3.5f);
+        }
+
+        var last = host.Scenes.Find("PlayerBody/Crocodile")!.GetComponent<TaskManager>()!;
+        Assert.Equal(count, last.currentTaskIndex);
+        Assert.Equal(TaskManager.AllTasksCompleted, host.Scenes.Find("Canvas/Hud/Task/Text")!.GetComponent<Engine.UI.Text>()!.text);
+    }
 }

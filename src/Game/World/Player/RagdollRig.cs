@@ -39,6 +39,7 @@ public sealed class RagdollRig : Component
     private readonly List<Collider> _shapes = new();
     private RagdollFollower? _follower;
     private bool _solid;
+    private bool _collapsed;
 
     /// <summary>Every body of the rig, the root's first.</summary>
     public IReadOnlyList<Rigidbody> Bodies => _bodies;
@@ -57,6 +58,7 @@ public sealed class RagdollRig : Component
             body.useGravity = true;
         }
 
+        _collapsed = true;
         SetSolid(true);
 
         if (_bodies.Count > 0)
@@ -104,12 +106,24 @@ public sealed class RagdollRig : Component
     }
 
     // While the rig follows the animation its shapes only sense (cameras and the ground probe look past
-    // them); once any part goes over to physics they are solid, so limbs land on the ground.
+    // them); once any part goes over to physics they are solid, so limbs land on the ground. Switched back
+    // to the animation, the whole rig follows it again.
     protected override void Update()
     {
-        bool ragdoll = _follower.IsLive() && _follower!.IsRagdoll;
-        if (ragdoll && !_solid)
-            SetSolid(true);
+        bool limp = _follower.IsLive() ? _follower!.IsRagdoll : _collapsed;
+        if (limp == _solid)
+            return;
+        if (!limp)
+        {
+            _collapsed = false;
+            foreach (var body in _bodies)
+            {
+                body.isKinematic = true;
+                body.useGravity = false;
+            }
+        }
+
+        SetSolid(limp);
     }
 
     private void SetSolid(bool solid)

@@ -95,6 +95,29 @@ public sealed class RagdollRigTests
     }
 
     [Fact]
+    public void Switched_back_to_the_animation_the_whole_rig_follows_it_again_and_only_senses()
+    {
+        var (engine, _, follower, rig) = Person();
+        using var _e = engine;
+        var shapes = rig.Bodies.Select(b => b.GetComponent<Collider>()!).ToList();
+        Assert.All(shapes, s => Assert.True(s.isTrigger));
+
+        rig.Collapse(new Vector3(0f, 0.5f, -2.5f));
+        engine.Frames(30);
+        Assert.All(shapes, s => Assert.False(s.isTrigger));
+
+        follower.SetRagdollActive(false);
+        engine.Frames(2);
+        Assert.All(rig.Bodies, b => Assert.Equal((true, false), (b.isKinematic, b.useGravity)));
+        Assert.All(shapes, s => Assert.True(s.isTrigger));
+
+        // The follower alone (head, hands, feet) makes the shapes solid again.
+        follower.SetRagdollActive(true);
+        engine.Frames(2);
+        Assert.All(shapes, s => Assert.False(s.isTrigger));
+    }
+
+    [Fact]
     public void A_model_without_part_objects_is_reported_and_left_alone()
     {
         using var engine = new GameTestEngine();
