@@ -11,7 +11,7 @@ namespace JungleJaws.Game.Frontend;
 
 /// <summary>
 /// The settings a PC player expects, beside the sound switches: the window (mode, size, vsync, frame
-/// cap), music and effects volumes, mouse sensitivity, inverted look and mouse-look style, the on-screen
+/// cap, shadows), music and effects volumes, mouse sensitivity, inverted look and mouse-look style, the on-screen
 /// controls, text size, and the keys of every action with rebinding (a taken key is refused and named)
 /// and a reset. Every change is saved at once under the game's own "jj." keys and applied at once.
 /// </summary>
@@ -21,6 +21,9 @@ public sealed partial class PcSettingsPanel : Component
     public const string MouseSensitivityKey = "jj.mouseSensitivity";
     public const string InvertYKey = "jj.invertY";
     public const string MouseLookKey = "jj.mouseLook";
+
+    /// <summary>1 draws the sun's shadows; off by default, as a software renderer cannot afford them.</summary>
+    public const string ShadowsKey = "jj.shadows";
 
     /// <summary>The text sizes offered, as scales of the normal size.</summary>
     public static readonly IReadOnlyList<float> TextScales = [0.85f, 1f, 1.15f, 1.3f];
@@ -39,6 +42,8 @@ public sealed partial class PcSettingsPanel : Component
     public Text? resolutionText;
 
     public Toggle? vsyncToggle;
+
+    public Toggle? shadowsToggle;
 
     public Text? fpsCapText;
 
@@ -92,6 +97,12 @@ public sealed partial class PcSettingsPanel : Component
         {
             vsyncToggle!.isOn = Display.VSync;
             vsyncToggle.onValueChanged.AddListener(Display.SetVSync);
+        }
+
+        if (shadowsToggle.IsLive())
+        {
+            shadowsToggle!.isOn = Prefs.GetInt(ShadowsKey, 0) == 1;
+            shadowsToggle.onValueChanged.AddListener(on => Prefs.SetInt(ShadowsKey, on ? 1 : 0));
         }
 
         if (invertToggle.IsLive())

@@ -25,6 +25,9 @@ public sealed class KeyHints : Component
 
     public string pointerText = "Arrows  move     BITE  bite     Run / Walk  gait     Right-drag  look";
 
+    /// <summary>Canvas units the bar keeps on each side of its line.</summary>
+    public float padding = 36f;
+
     private readonly ActiveDevice _device = new();
     private float _shownFor;
 
@@ -44,10 +47,23 @@ public sealed class KeyHints : Component
                 InputDevice.Pointer => pointerText,
                 _ => keyboardText,
             };
+            FitPanel();
         }
 
         if (panel.activeSelf != show)
             panel.SetActive(show);
+    }
+
+    // The prompts differ in length and the text-size setting scales them: the bar grows with its line
+    // instead of wrapping it out of the bar.
+    private void FitPanel()
+    {
+        var bar = panel.GetComponent<Engine.UI.RectTransform>();
+        if (bar is null)
+            return;
+        float width = text.preferredWidth * (text.shownFontSize / MathF.Max(1f, text.fontSize)) + 2f * padding;
+        if (MathF.Abs(bar.sizeDelta.X - width) > 0.5f)
+            bar.sizeDelta = new System.Numerics.Vector2(width, bar.sizeDelta.Y);
     }
 
     private bool Wanted()

@@ -11,7 +11,7 @@ namespace JungleJaws.Game.Play;
 /// <summary>
 /// Shows the way to the current mission's nearest open <see cref="WayTarget"/> (or its direction marker when it
 /// has none): on screen a marker over the target with its distance, off screen an arrow at the edge of the view
-/// pointing where to turn. Hidden while no mission is in play.
+/// pointing where to turn. Hidden while no mission is in play and once all its targets are taken.
 /// </summary>
 public sealed class TargetPointer : Component
 {
@@ -25,6 +25,10 @@ public sealed class TargetPointer : Component
 
     /// <summary>Canvas units kept between the arrow and the edge of the view.</summary>
     public float edgeMargin = 110f;
+
+    /// <summary>Canvas units at the top of the view the marker stays under, so the timer, counter and mission
+    /// boxes never cover it.</summary>
+    public float topBand = 190f;
 
     private readonly List<WayTarget> _targets = [];
 
@@ -53,7 +57,8 @@ public sealed class TargetPointer : Component
 
         if (inView)
         {
-            marker.anchoredPosition = new Vector2(ndc.X / ahead * half.X, ndc.Y / ahead * half.Y + 40f);
+            float y = MathF.Min(ndc.Y / ahead * half.Y + 40f, half.Y - topBand);
+            marker.anchoredPosition = new Vector2(ndc.X / ahead * half.X, y);
             if (distanceText is not null)
                 distanceText.text = MathF.Round(Vector3.Distance(from, at)).ToString(CultureInfo.InvariantCulture) + " m";
             Show(marker, true);
@@ -90,7 +95,11 @@ public sealed class TargetPointer : Component
             return null;
         from = controller.currentPlayer.transform.position;
         _targets.Clear();
-        _targets.AddRange(mission.GetComponentsInChildren<WayTarget>(includeInactive: false));
+        // Switched-off targets count too: a caught fish switches itself off, and once every target is caught or
+        // gone there is nothing left to show the way to (the mission is being won).
+        _targets.AddRange(mission.GetComponentsInChildren<WayTarget>(includeInactive: true));
+        if (_targets.Count > 0 && !_targets.Exists(t => t.open))
+            return null;
         WayTarget? nearest = null;
         float best = float.MaxValue;
         foreach (var target in _targets)

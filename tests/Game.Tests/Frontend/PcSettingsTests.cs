@@ -92,6 +92,8 @@ public sealed class PcSettingsTests
             menu.Click($"{Card}/Display/Size");
             menu.Click($"{Card}/Display/FrameCap");
             menu.Click($"{Card}/Display/VSync");
+            menu.Click($"{Card}/Display/Shadows");
+            Assert.Equal(1, menu.Store.GetInt(PcSettingsPanel.ShadowsKey));
             Assert.Equal("Borderless", menu.TextAt($"{Card}/Display/Window/Text"));
             Assert.Equal("1600 × 900", menu.TextAt($"{Card}/Display/Size/Text"));
             Assert.Equal("120", menu.TextAt($"{Card}/Display/FrameCap/Text"));

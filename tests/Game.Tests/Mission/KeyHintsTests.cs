@@ -1,3 +1,4 @@
+using System.Numerics;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
 using JungleJaws.Engine.UI;
@@ -45,5 +46,54 @@ public sealed class KeyHintsTests
 
         scene.Frames(200);
         Assert.False(hints.panel.activeSelf); // gone after its seconds of play
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.3f)]
+    public void The_bar_grows_with_the_prompt_so_no_device_s_prompt_wraps_at_any_text_size(float textScale)
+    {
+        KeyHints hints = null!;
+        using var scene = new MissionScene(
+            configure: s =>
+            {
+                s.Missions[0].delayInStart = 0f;
+                var canvas = new GameObject("Canvas");
+                canvas.AddComponent<Canvas>();
+                var panel = new GameObject("Hint");
+                panel.transform.SetParent(canvas.transform, false);
+                panel.AddComponent<RectTransform>().sizeDelta = new Vector2(600f, 70f);
+                var label = new GameObject("Text");
+                label.transform.SetParent(panel.transform, false);
+                var area = label.AddComponent<RectTransform>();
+                (area.anchorMin, area.anchorMax, area.sizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+                hints = s.Controller.AddComponent<KeyHints>();
+                hints.panel = panel;
+                hints.text = label.AddComponent<Text>();
+                hints.text.fontSize = 30f;
+            },
+            beforeLoad: e => e.Host.SetService(new InputState()));
+        TextScale.Of(scene.Engine.Host).Scale = textScale;
+        var input = scene.Engine.Host.GetService<InputState>()!;
+        scene.Engine.FramesUntil(() => scene.Current.gameObject.activeSelf);
+        scene.Frame();
+        scene.Current.hud.SetActive(true);
+
+        var widths = new List<float>();
+        foreach (var press in new Action<bool>[] { down => input.SetKey(Key.W, down), down => input.SetGamepadButton(GamepadButton.A, down), down => input.SetMouseButton(MouseButton.Left, down) })
+        {
+            input.NextFrame();
+            press(true);
+            scene.Frame();
+            input.NextFrame();
+            press(false);
+            scene.Frame();
+            var bar = hints.panel.GetComponent<RectTransform>()!;
+            Assert.True(hints.text.rectTransform.rect.width >= hints.text.preferredWidth * textScale, $"'{hints.text.text}' is wider than its bar");
+            Assert.InRange(bar.sizeDelta.X, hints.text.preferredWidth * textScale, hints.text.preferredWidth * textScale + 2f * hints.padding + 1f);
+            widths.Add(bar.sizeDelta.X);
+        }
+
+        Assert.True(widths[2] > widths[0], "the longer pointer prompt gets the wider bar");
     }
 }

@@ -13,6 +13,7 @@ public sealed class TargetPointerTests
     public static TheoryData<string, Vector3, bool, Vector2> Cases => new()
     {
         { "ahead", new Vector3(1f, 0f, 20f), true, Vector2.Zero },
+        { "high up ahead", new Vector3(0f, 8f, 20f), true, Vector2.Zero },
         { "far to the right", new Vector3(30f, 0f, 2f), false, Vector2.UnitX },
         { "to the left", new Vector3(-30f, 0f, 5f), false, -Vector2.UnitX },
         { "behind", new Vector3(0.5f, 0f, -20f), false, -Vector2.UnitY },
@@ -48,7 +49,11 @@ public sealed class TargetPointerTests
 
         Assert.True(marker == pointer.marker.gameObject.activeSelf, $"{where}: marker shown {pointer.marker.gameObject.activeSelf}");
         Assert.True(marker != pointer.arrow.gameObject.activeSelf, $"{where}: arrow shown {pointer.arrow.gameObject.activeSelf}");
-        if (!marker)
+        if (marker)
+        {
+            Assert.True(pointer.marker.anchoredPosition.Y <= 540f - pointer.topBand, $"{where}: marker at {pointer.marker.anchoredPosition}, under the top HUD");
+        }
+        else
         {
             var placed = Vector2.Normalize(pointer.arrow.anchoredPosition);
             Assert.True(Vector2.Dot(placed, edge) > 0.7f, $"{where}: arrow at {pointer.arrow.anchoredPosition}");
@@ -58,10 +63,10 @@ public sealed class TargetPointerTests
         scene.Frames(1);
         Assert.Equal(marker, pointer.marker.gameObject.activeSelf);
         foreach (var target in scene.Current.GetComponentsInChildren<WayTarget>())
-            target.Take();
-        scene.Current.direction!.SetActive(false); // with no target and no direction marker the pointer goes
+            target.gameObject.SetActive(false); // a caught fish switches itself off
+        Assert.True(scene.Current.direction!.activeInHierarchy);
         scene.Frames(1);
-        Assert.False(pointer.marker.gameObject.activeSelf || pointer.arrow.gameObject.activeSelf);
+        Assert.False(pointer.marker.gameObject.activeSelf || pointer.arrow.gameObject.activeSelf, $"{where}: nothing left to point at");
     }
 
     [Fact]

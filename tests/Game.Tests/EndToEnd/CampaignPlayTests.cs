@@ -1,0 +1,89 @@
+using JungleJaws.App;
+using JungleJaws.App.Scripting;
+using JungleJaws.Engine.Persistence;
+using JungleJaws.Game.Mission;
+using JungleJaws.Game.Tests.Frontend;
+
+namespace JungleJaws.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The jungle campaign in the real content, headless at a fixed frame time: every mission won by its
+/// keyboard script, every mission lost to its countdown. The runs
+/// of a test go side by side, each with its own engine and data directory.
+/// </summary>
+public sealed class CampaignPlayTests
+{
+    private const int Missions = 9;
+
+    private static string ScriptPath(string name) => Path.Combine(AppContext.BaseDirectory, "EndToEnd", "Scripts", name);
+
+    private static string MissionScript(int mission) => ScriptPath($"mission-{mission:00}.script");
+
+    /// <summary>Plays a script from the mission scene; returns its failure (or null) and the saved values after it.</summary>
+    private static (string? Failure, PlayerPrefs Store, Action Done) Play(string scriptFile, int seconds)
+    {
+        string dataDirectory = Path.Combine(Path.GetTempPath(), "jj-campaign-" + Guid.NewGuid().ToString("N"));
+        var options = new LaunchOptions { Scene = "JangleMode", Headless = true, Seed = 5, DataDirectory = dataDirectory, FixedDeltaTime = 1f / 60f };
+        var host = GameBootstrap.Create(options, dataDirectory, echoLog: false);
+        var script = ScriptRunner.FromFile(scriptFile, host);
+        host.Scenes.LoadScene("JangleMode");
+        HeadlessRunner.Run(host, options with { Frames = 60 * seconds }, script.BeforeFrame);
+        string? failure = script.Failure ?? (script.Finished ? null : $"{Path.GetFileName(scriptFile)} did not reach its end within {seconds} s of play");
+        return (failure, host.Require<PlayerPrefs>(), () =>
+        {
+            host.Dispose();
+            if (Directory.Exists(dataDirectory))
+                Directory.Delete(dataDirectory, recursive: true);
+        });
+    }
+
+    [Fact]
+    public void Every_mission_is_won_by_its_keyboard_script_before_its_time_runs_out()
+    {
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(1, Missions + 1, mission =>
+        {
+            var (failure, store, done) = Play(MissionScript(mission), seconds: 180);
+            try
+            {
+                if (failure is not null)
+                    failures.Add(failure);
+                else if (store.GetInt("coin") != GameManager.WinReward)
+                    failures.Add($"mission {mission}: {store.GetInt("coin")} coins, so its time also ran out");
+            }
+            finally
+            {
+                done();
+            }
+        });
+
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
+    }
+
+    /// <summary>Missions a player who does nothing loses before the countdown ends: the raiders reach the nest, the rival the water hole.</summary>
+    private static readonly int[] LostBeforeTimeUp = [12, 13];
+
+    [Fact]
+    public void Every_mission_is_lost_when_its_countdown_runs_out_and_pays_fifty()
+    {
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(0, Missions, index =>
+        {
+            using var scene = new ContentScene("JangleMode", prefs => prefs.SetInt("CurrentLevel", index));
+            var mission = scene.Get<_Activity>($"Missions/Mission{index + 1:00}");
+            // Counting starts 7 s into the mission.
+            scene.Seconds(7f + mission.timeToComplete - 0.5f);
+            bool early = scene.Find("Canvas/Panels/Fail").activeSelf;
+            scene.Seconds(1f);
+            bool failed = scene.Find("Canvas/Panels/Fail").activeSelf;
+            int coins = scene.Store.GetInt("coin");
+            // A mission lost before time-up pays its fifty then, and fifty more when the countdown ends.
+            bool lostBefore = LostBeforeTimeUp.Contains(index + 1);
+            int expectedCoins = (lostBefore ? 2 : 1) * GameManager.FailReward;
+            if (early != lostBefore || !failed || coins != expectedCoins)
+                failures.Add($"mission {index + 1}: failed before time-up {early}, failed at time-up {failed}, {coins} coins");
+        });
+
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
+    }
+}
