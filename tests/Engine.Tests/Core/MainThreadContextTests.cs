@@ -72,8 +72,7 @@ public class MainThreadContextTests
         int ranOn = -1;
         var worker = Task.Run(() => context.Send(_ => ranOn = Environment.CurrentManagedThreadId, null));
         // Beside other tests the worker may start late: wait until it has handed its call over.
-        for (int waited = 0; t.Host.MainThread.PendingCount == 0 && waited < 5000; waited += 10)
-            await Task.Delay(10);
+        Assert.True(t.Host.MainThread.WaitForPost(TimeSpan.FromSeconds(30)));
         await Task.Delay(50);
         Assert.False(worker.IsCompleted);                  // nothing runs it until a frame does
         int gameThread = Environment.CurrentManagedThreadId;

@@ -42,4 +42,34 @@ public class MainThreadQueueTests
         Assert.All(threads, id => Assert.Equal(mainThread, id));
         Assert.Contains(t.Log.Errors, e => e.Contains("offline"));
     }
+
+    [Fact]
+    public async Task WaitingForAPostWakesWhenAnotherThreadPostsAndWaitsAgainOnceTheFrameHasRunIt()
+    {
+        using var t = new TestEngine();
+        var queue = t.Host.MainThread;
+        Assert.False(queue.WaitForPost(TimeSpan.FromMilliseconds(5)));
+
+        var poster = Task.Run(() => queue.Post(() => { }));
+        Assert.True(queue.WaitForPost(TimeSpan.FromSeconds(30)));
+        await poster;
+        Assert.True(queue.WaitForPost(TimeSpan.Zero)); // still waiting to run: no need to wait
+
+        t.Frames(1);
+        Assert.False(queue.WaitForPost(TimeSpan.FromMilliseconds(5)));
+    }
+
+    [Fact]
+    public void ACallbackPostedWhileTheQueueDrainsKeepsTheWaitAwakeForTheNextFrame()
+    {
+        using var t = new TestEngine();
+        var queue = t.Host.MainThread;
+        bool second = false;
+        queue.Post(() => queue.Post(() => second = true));
+        t.Frames(1);
+        Assert.False(second);
+        Assert.True(queue.WaitForPost(TimeSpan.Zero));
+        t.Frames(1);
+        Assert.True(second);
+    }
 }

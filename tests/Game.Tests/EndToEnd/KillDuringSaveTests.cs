@@ -15,6 +15,7 @@ public sealed class KillDuringSaveTests : IDisposable
 {
     private const int Kills = 200;
     private const int Keys = 4000;
+    private const string CommittingMarker = "first-key-committed";
     private readonly string _dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "jj-kill-" + Guid.NewGuid().ToString("N"))).FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -26,7 +27,11 @@ public sealed class KillDuringSaveTests : IDisposable
         // unbroken run k0, k1, ... with their values.
         var script = new StringBuilder();
         for (int i = 0; i < Keys; i++)
+        {
             script.Append(CultureInfo.InvariantCulture, $"set-pref k{i} int {i * 7}\nframes 1\n");
+            if (i == 0)
+                script.Append(CultureInfo.InvariantCulture, $"print {CommittingMarker}\n"); // k0 is committed by now
+        }
         var scriptFile = Path.Combine(_dir, "save-every-frame.script");
         File.WriteAllText(scriptFile, script.ToString());
 
@@ -62,21 +67,20 @@ public sealed class KillDuringSaveTests : IDisposable
                    "--data-dir", data, "--script", scriptFile]))
         {
             _ = game.StandardOutput.ReadToEndAsync();
-            _ = game.StandardError.ReadToEndAsync();
-            // The store's creation writes the log first; once it grows again the script is committing its
-            // keys, and the kill comes at a random moment after that.
-            var wal = new FileInfo(Path.Combine(data, PlayerPrefs.FileName + "-wal"));
-            long created = 0;
-            for (int waited = 0; waited < 30_000 && !game.HasExited; waited += 5)
+            // The script names its marker in the log once its first key is committed; the kill comes at a
+            // random moment after that, however long a busy machine took to get there.
+            using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            try
             {
-                wal.Refresh();
-                if (wal.Exists && created == 0)
-                    created = wal.Length;
-                else if (wal.Exists && wal.Length > created)
-                    break;
-                await Task.Delay(5);
+                while (await game.StandardError.ReadLineAsync(bound.Token) is { } line && !line.Contains(CommittingMarker, StringComparison.Ordinal))
+                {
+                }
+            }
+            catch (OperationCanceledException)
+            {
             }
 
+            _ = game.StandardError.ReadToEndAsync();
             await Task.Delay(delayMs);
             if (!game.HasExited)
                 game.Kill(); // SIGKILL: no clean-up of any kind
