@@ -42,36 +42,16 @@ public sealed record KeyStep(int Line, string Source, KeyAction Action, Key Key)
     }
 }
 
-/// <summary>pad down|up|press BUTTON: holds, releases or taps a gamepad button.</summary>
-public sealed record PadStep(int Line, string Source, KeyAction Action, GamepadButton Button) : ScriptStep(Line, Source)
+/// <summary>pad press BUTTON: taps a gamepad button (down one frame, up the next).</summary>
+public sealed record PadPressStep(int Line, string Source, GamepadButton Button) : ScriptStep(Line, Source)
 {
-    public static PadStep Parse(ScriptLine l)
+    public static PadPressStep Parse(ScriptLine l)
     {
         l.Takes(2);
-        var action = l.Text(1) switch
-        {
-            "down" => KeyAction.Down,
-            "up" => KeyAction.Up,
-            "press" => KeyAction.Press,
-            _ => throw new FormatException("pad takes down, up or press"),
-        };
-        return new(l.Number, l.Source, action, l.PadButton(2));
+        return new(l.Number, l.Source, l.PadButton(2));
     }
 
-    internal override StepOutcome Run(ScriptRunner run, EngineHost host)
-    {
-        switch (Action)
-        {
-            case KeyAction.Down:
-                run.HoldPad(host, Button);
-                return StepOutcome.Continue;
-            case KeyAction.Up:
-                run.ReleasePad(host, Button);
-                return StepOutcome.Continue;
-            default:
-                return run.TapPad(host, Button);
-        }
-    }
+    internal override StepOutcome Run(ScriptRunner run, EngineHost host) => run.TapPad(host, Button);
 }
 
 /// <summary>click PATH: clicks a button by its object path through the real pointer path.</summary>

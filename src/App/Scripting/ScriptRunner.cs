@@ -186,23 +186,12 @@ public sealed class ScriptRunner
         return StepOutcome.Wait;
     }
 
-    internal void HoldPad(EngineHost host, GamepadButton button)
-    {
-        _heldPad.Add(button);
-        Input(host).SetGamepadButton(button, true);
-    }
-
-    internal void ReleasePad(EngineHost host, GamepadButton button)
-    {
-        _heldPad.Remove(button);
-        Input(host).SetGamepadButton(button, false);
-    }
-
     /// <summary>A gamepad button down for one frame and up the next; the step after it runs once the game
     /// has seen it up, so two presses in a row are two presses.</summary>
     internal StepOutcome TapPad(EngineHost host, GamepadButton button)
     {
-        HoldPad(host, button);
+        _heldPad.Add(button);
+        Input(host).SetGamepadButton(button, true);
         _releasePadNextFrame.Add(button);
         _waitUntilFrame = host.Clock.FrameCount + 2;
         return StepOutcome.Wait;

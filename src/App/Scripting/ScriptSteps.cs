@@ -12,7 +12,6 @@ internal static class ScriptSteps
         ["frames"] = FramesStep.Parse,
         ["click"] = ClickStep.Parse,
         ["key"] = KeyStep.Parse,
-        ["pad"] = PadStep.Parse,
         ["load"] = LoadStep.Parse,
         ["call"] = CallStep.Parse,
         ["teleport"] = TeleportStep.Parse,
@@ -50,7 +49,7 @@ internal static class ScriptSteps
         ["mouse"] = MouseStep.Parse,
         ["pointer"] = PointerStep.Parse,
         ["wheel"] = WheelStep.Parse,
-        ["pad"] = PadStep.Parse,
+        ["pad"] = l => l.Has(1) && l.Text(1) == "press" ? PadPressStep.Parse(l) : PadStep.Parse(l),
         ["focus"] = FocusStep.Parse,
     };
 

@@ -146,7 +146,7 @@ public class ScriptRunnerTests
     [InlineData("wait -1", "t.script:1: '-1' must not be negative: wait -1")]
     [InlineData("key press Hyper", "t.script:1: unknown key 'Hyper': key press Hyper")]
     [InlineData("pad press Z", "t.script:1: unknown gamepad button 'Z': pad press Z")]
-    [InlineData("pad tap A", "t.script:1: pad takes down, up or press: pad tap A")]
+    [InlineData("pad tap A", "t.script:1: 'pad' takes down or up: pad tap A")]
     [InlineData("expect-text \"open", "t.script:1: a quote is not closed: expect-text \"open")]
     public void ALineThatDoesNotParseIsRefusedBeforeAnythingRuns(string line, string error)
     {
