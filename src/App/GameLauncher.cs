@@ -1,3 +1,4 @@
+using JungleJaws.App.Recording;
 using JungleJaws.App.Scripting;
 using JungleJaws.Engine.Core;
 
@@ -22,6 +23,37 @@ public static class GameLauncher
         string dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         if (DataDirectory.Prepare(dataDirectory) is { } unusable)
             return Fail(unusable);
+        ReplayStep? replay = null;
+        if (options.ScriptFile is { } played)
+        {
+            IReadOnlyList<ScriptStep> steps;
+            try
+            {
+                steps = ScriptParser.Parse(ScriptParser.ReadFile(played), ScriptText.Printable(Path.GetFileName(played)));
+            }
+            catch (ScriptException e)
+            {
+                return Fail(e.Message);
+            }
+
+            if (ReplayStart.HeaderOf(steps) is { } header)
+            {
+                replay = header;
+                // A recording replays from where it started, in a folder of its own.
+                options = ReplayStart.Apply(header, options);
+                try
+                {
+                    dataDirectory = ReplayStart.PreparePlayback(dataDirectory, steps);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return Fail($"the replay's folder cannot be prepared ({e.Message})");
+                }
+
+                Console.Error.WriteLine($"replay: playing {Path.GetFileName(played)} from its first frame (seed {header.Seed}, scene {header.Scene}) in {dataDirectory}; your own saves are not touched");
+            }
+        }
+
         CrashReport.DataDirectory = dataDirectory;
         EngineHost host;
         try
@@ -34,6 +66,8 @@ public static class GameLauncher
         }
 
         using var running = host;
+        if (replay is not null && !host.Scenes.Table.Contains(replay.Scene))
+            return Fail($"{ScriptText.Printable(Path.GetFileName(options.ScriptFile!))}:{replay.Line}: no scene '{ScriptText.Printable(replay.Scene)}' in the build: the recording no longer fits this build");
         host.Scenes.LoadScene(options.Scene); // an unknown name is logged here
         if (!host.Scenes.Table.Contains(options.Scene))
             return 2;
@@ -56,25 +90,48 @@ public static class GameLauncher
             host.Log.Info($"monkey: seed {monkey.Seed}");
             host.Scenes.SceneActivated += scene => host.Log.Info($"monkey: frame {host.Clock.FrameCount}, scene {scene.Name}");
         }
-        bool BeforeStep(EngineHost h) => !FirstSceneMissing(h) && (script?.BeforeFrame(h) ?? true) && (monkey?.BeforeFrame(h) ?? true);
+        var recording = RecordingSession.Wanted(options) ? new RecordingSession(host, options, dataDirectory) : null;
+        // --fixed-dt promises the same run from the same seed and input, so frames may not depend on the machine's speed.
+        host.RepeatableFrames = options.FixedDeltaTime is not null || recording is not null || script is { IsReplay: true };
+        if (recording is not null && script is not null)
+            script.StepRan += recording.Recorder.StepRan;
+        bool BeforeStep(EngineHost h)
+        {
+            if (FirstSceneMissing(h))
+                return false;
+            recording?.Recorder.BeginFrame(h);
+            return (script?.BeforeFrame(h) ?? true) && (monkey?.BeforeFrame(h) ?? true) && (recording?.BeforeFrame(h) ?? true);
+        }
+
 
         int code;
         try
         {
-            code = RunFrames(host, options, dataDirectory, BeforeStep);
+            code = RunFrames(host, options, dataDirectory, BeforeStep, recording is null ? null : recording.Badge);
             // Random play reaches the menu's Quit too: the monkey then starts the game again, for the whole run.
-            while (monkey is not null && host.QuitRequested && options.Frames is { } total && host.Clock.FrameCount < total)
+            // A replay of such a run starts again where its recording did.
+            while (host.QuitRequested && (monkey is not null && options.Frames is { } total && host.Clock.FrameCount < total
+                       || script is { IsReplay: true, Finished: false } && script.LastFrame > host.Clock.FrameCount + 1))
             {
-                host.Log.Info($"monkey: the game asked to quit at frame {host.Clock.FrameCount}; starting again from {options.Scene}");
+                host.Log.Info($"{(monkey is null ? "replay" : "monkey")}: the game asked to quit at frame {host.Clock.FrameCount}; starting again from {options.Scene}");
                 host.CancelQuit();
                 host.Scenes.LoadScene(options.Scene);
-                code = RunFrames(host, options with { Frames = total - (int)host.Clock.FrameCount }, dataDirectory, BeforeStep);
+                var rest = options.Frames is { } frames ? options with { Frames = frames - (int)host.Clock.FrameCount } : options;
+                code = RunFrames(host, rest, dataDirectory, BeforeStep, recording is null ? null : recording.Badge);
             }
+
+            // A recording that ended with the game's quit checks the world it left.
+            if (script is { IsReplay: true, Finished: false, Failure: null } && host.QuitRequested)
+                script.BeforeFrame(host);
         }
         catch (Desktop.WindowUnavailableException e)
         {
             host.Log.Error(e.Message);
             return 2;
+        }
+        finally
+        {
+            recording?.End(host);
         }
 
         if (FirstSceneMissing(host))
@@ -89,7 +146,8 @@ public static class GameLauncher
             return 1;
         }
 
-        if (script is { Finished: false } && !host.QuitRequested)
+        // A replay that stopped short (the game quit where its recording went on) is not the same run.
+        if (script is { Finished: false } && (!host.QuitRequested || script.IsReplay))
         {
             host.Log.Error($"{script.FileName}: the run ended (--frames or the window closed) before the script reached its end, at {script.Position}");
             return 1;
@@ -98,12 +156,12 @@ public static class GameLauncher
         return code;
     }
 
-    private static int RunFrames(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep)
+    private static int RunFrames(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep, Func<EngineHost, string?>? badge)
     {
         var firstFrame = new FirstFrameLog();
         return options.Headless
             ? HeadlessRunner.Run(host, options, beforeStep, firstFrame.AfterFrame)
-            : WindowRunner.Run(host, options, dataDirectory, beforeStep, firstFrame.AfterFrame);
+            : WindowRunner.Run(host, options, dataDirectory, beforeStep, firstFrame.AfterFrame, badge);
     }
 
     /// <summary>The first scene is applied in frame 1; if no scene is there after it, it could not be built.</summary>

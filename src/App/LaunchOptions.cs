@@ -29,6 +29,9 @@ public sealed record LaunchOptions
     /// <summary>Seeded random input for the whole run (see <see cref="InputMonkey"/>); null plays as usual.</summary>
     public int? MonkeySeed { get; init; }
 
+    /// <summary>Write the run down as a play script that replays it (see <see cref="Recording.RunRecorder"/>).</summary>
+    public string? RecordFile { get; init; }
+
     /// <summary>A folder to read scenes and prefabs from instead of the build's content/ (test fixtures).</summary>
     public string? ContentDirectory { get; init; }
 

@@ -19,10 +19,11 @@ public static class Program
         var remote = new Option<string?>("--remote-config") { Description = "Remote configuration address or file" };
         var capture = new Option<string?>("--audio-capture") { Description = "Mix the game's sound in software and write it to this WAV file" };
         var monkey = NumberOptions.Whole("--monkey", "Play the whole run with seeded random input (keys, pointer, clicks, Esc, focus loss)");
+        var record = new Option<string?>("--record") { Description = "Write the run's input down as a play script that replays it" };
         var content = new Option<string?>("--content") { Description = "Read scenes and prefabs from this folder instead of the game's content" };
 
         var root = new RootCommand("Jungle Jaws — a wild animal's jungle and city adventure");
-        foreach (var option in new Option[] { scene, dataDir, headless, frames, fixedDt, seed, script, stats, offline, remote, content, capture, monkey })
+        foreach (var option in new Option[] { scene, dataDir, headless, frames, fixedDt, seed, script, stats, offline, remote, content, capture, monkey, record })
             root.Options.Add(option);
 
         root.SetAction(parse =>
@@ -42,6 +43,7 @@ public static class Program
                 AudioCapture = parse.GetValue(capture),
                 ContentDirectory = parse.GetValue(content),
                 MonkeySeed = parse.GetValue(monkey),
+                RecordFile = parse.GetValue(record),
             };
             return GameLauncher.Run(options);
         });

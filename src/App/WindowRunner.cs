@@ -10,7 +10,7 @@ namespace JungleJaws.App;
 /// <summary>Runs the game in a native window: the UI drawn over the world, sound on the machine's device.</summary>
 public static class WindowRunner
 {
-    public static int Run(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep, Action<EngineHost>? afterPresent = null)
+    public static int Run(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep, Action<EngineHost>? afterPresent = null, Func<EngineHost, string?>? badge = null)
     {
         var desktop = new DesktopOptions
         {
@@ -22,6 +22,7 @@ public static class WindowRunner
             ContentDirectory = GameScenes.AssetRoot(options, "textures"),
             Layers = [new RaylibAudioLayer(), new UiLayer(GameScenes.AssetRoot(options, "fonts")), new AdvertLayer(GameScenes.AssetRoot(options, "fonts"))],
             BeforeStep = beforeStep,
+            Badge = badge,
             AfterPresent = afterPresent,
             OnQuit = h => h.GetService<PlayerPrefs>()?.Save(),
         };

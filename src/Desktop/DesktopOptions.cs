@@ -44,6 +44,9 @@ public sealed record DesktopOptions
     /// <summary>Called before every step; returning false closes the window (scripted runs).</summary>
     public Func<EngineHost, bool>? BeforeStep { get; init; }
 
+    /// <summary>A short status drawn in red at the window's top right while it returns text (the recording badge).</summary>
+    public Func<EngineHost, string?>? Badge { get; init; }
+
     /// <summary>Called after every frame has been shown (before waiting for the next one).</summary>
     public Action<EngineHost>? AfterPresent { get; init; }
 

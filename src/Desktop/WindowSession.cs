@@ -98,10 +98,24 @@ internal sealed class WindowSession
             layer.Draw2D(_host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _renderer.Statistics.LayersMilliseconds = (float)Stopwatch.GetElapsedTime(layersStart).TotalMilliseconds;
         _overlay.Draw(frameMilliseconds, _renderer);
+        if (_options.Badge?.Invoke(_host) is { Length: > 0 } badge)
+            DrawBadge(badge);
         _screenshots.WriteDrawnFrame();
         long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         _renderer.Statistics.PresentMilliseconds = (float)Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+    }
+
+    private static void DrawBadge(string text)
+    {
+        const int size = 20;
+        int width = Raylib.MeasureText(text, size);
+        int x = Raylib.GetScreenWidth() - width - 40;
+        // Under the HUD's top row (wallet, pause button), which scales with the window's height.
+        int top = Raylib.GetScreenHeight() * 100 / 720;
+        Raylib.DrawRectangle(x - 30, top, width + 46, size + 12, new Color(0, 0, 0, 160));
+        Raylib.DrawCircle(x - 14, top + (size + 12) / 2, 7, new Color(230, 40, 40, 255));
+        Raylib.DrawText(text, x, top + 6, size, new Color(255, 90, 90, 255));
     }
 
     private void HandleWindowKeys()

@@ -34,7 +34,12 @@ public sealed record SetPrefStep(int Line, string Source, string Key, PrefType T
 
     internal override StepOutcome Run(ScriptRunner run, EngineHost host)
     {
-        var store = host.Require<PlayerPrefs>();
+        Write(host.Require<PlayerPrefs>());
+        return StepOutcome.Continue;
+    }
+
+    internal void Write(PlayerPrefs store)
+    {
         switch (Type)
         {
             case PrefType.Int:
@@ -47,8 +52,6 @@ public sealed record SetPrefStep(int Line, string Source, string Key, PrefType T
                 store.SetString(Key, Value);
                 break;
         }
-
-        return StepOutcome.Continue;
     }
 }
 

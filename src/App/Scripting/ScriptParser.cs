@@ -9,8 +9,8 @@ namespace JungleJaws.App.Scripting;
 /// </summary>
 public static class ScriptParser
 {
-    /// <summary>Far more than any real script; a larger file is not a script.</summary>
-    public const int MaxFileBytes = 1 << 20;
+    /// <summary>Far more than any written script, and hours of a recorded run; a larger file is not a script.</summary>
+    public const int MaxFileBytes = 16 << 20;
 
     public static IReadOnlyList<ScriptStep> Parse(string text, string fileName = "script")
     {
@@ -31,6 +31,12 @@ public static class ScriptParser
             }
         }
 
+        if (steps.Skip(1).OfType<ReplayStep>().FirstOrDefault() is { } late)
+            throw new ScriptException($"{fileName}:{late.Line}: a recording starts with its replay line: {ScriptText.Printable(late.Source)}");
+        // The recorded devices reach the game only when a recording owns the input; elsewhere they would do nothing.
+        if (steps is not [ReplayStep, ..]
+            && steps.Select(s => s is AtStep at ? at.Inner : s).FirstOrDefault(s => s is ScreenStep or MouseStep or PointerStep or WheelStep or PadStep) is { } device)
+            throw new ScriptException($"{fileName}:{device.Line}: '{ScriptText.Printable(device.Source.Split(' ')[0])}' plays back a recorded device and belongs in a recording (after its replay line); a written script clicks and presses keys: {ScriptText.Printable(device.Source)}");
         return steps;
     }
 

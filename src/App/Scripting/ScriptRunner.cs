@@ -32,7 +32,21 @@ public sealed class ScriptRunner
         _steps = steps;
         _fileName = fileName;
         Log = host.Log.Capture();
+        IsReplay = steps.Count > 0 && steps[0] is ReplayStep;
+        LastFrame = steps.OfType<AtStep>().Select(s => s.Frame).DefaultIfEmpty(0).Max();
     }
+
+    /// <summary>The last frame a step is stamped with (0 for a script without frame stamps).</summary>
+    public long LastFrame { get; }
+
+    /// <summary>A recording owns the input: each frame starts from the devices as it recorded them.</summary>
+    public bool IsReplay { get; }
+
+    /// <summary>The recorded devices; they reach the game only in a replay.</summary>
+    internal ReplayInput Replay { get; } = new();
+
+    /// <summary>Called with every step as it runs (a recording of this run writes down the ones that change the world).</summary>
+    public event Action<ScriptStep>? StepRan;
 
     /// <summary>Set when a step failed; the whole line to report.</summary>
     public string? Failure { get; private set; }
@@ -70,6 +84,19 @@ public sealed class ScriptRunner
         if (_click is { } click && !ContinueClick(host, input, click))
             return true;
 
+        bool goOn = RunSteps(host);
+        if (IsReplay)
+        {
+            Replay.ApplyTo(input);
+            foreach (var key in _held)
+                input.SetKey(key, true);
+        }
+
+        return goOn;
+    }
+
+    private bool RunSteps(EngineHost host)
+    {
         while (true)
         {
             if (host.Clock.FrameCount < _waitUntilFrame || host.Clock.Time < _waitUntilTime)
@@ -80,7 +107,11 @@ public sealed class ScriptRunner
                 return false;
             }
 
-            switch (_steps[_next++].Run(this, host))
+            var step = _steps[_next++];
+            var outcome = step.Run(this, host);
+            if (outcome == StepOutcome.Continue)
+                StepRan?.Invoke(step);
+            switch (outcome)
             {
                 case StepOutcome.Continue:
                     continue;
@@ -90,6 +121,15 @@ public sealed class ScriptRunner
                     return false;
             }
         }
+    }
+
+    /// <summary>Runs the same step again just before <paramref name="frame"/> (counted from 1).</summary>
+    internal StepOutcome WaitForFrame(long frame)
+    {
+        _next--;
+        _waitUntilTime = double.NegativeInfinity;
+        _waitUntilFrame = frame - 1;
+        return StepOutcome.Wait;
     }
 
     internal StepOutcome WaitSeconds(EngineHost host, float seconds)

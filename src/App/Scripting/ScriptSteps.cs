@@ -39,6 +39,17 @@ internal static class ScriptSteps
         ["push"] = PushStep.Parse,
         ["network"] = NetworkStep.Parse,
         ["review"] = ReviewStep.Parse,
+        ["replay"] = ReplayStep.Parse,
+        ["start-pref"] = StartPrefStep.Parse,
+        ["at"] = AtStep.Parse,
+        ["state"] = StateStep.Parse,
+        ["dt"] = FrameTimeStep.Parse,
+        ["screen"] = ScreenStep.Parse,
+        ["mouse"] = MouseStep.Parse,
+        ["pointer"] = PointerStep.Parse,
+        ["wheel"] = WheelStep.Parse,
+        ["pad"] = PadStep.Parse,
+        ["focus"] = FocusStep.Parse,
     };
 
     public static IEnumerable<string> Names => Parsers.Keys;

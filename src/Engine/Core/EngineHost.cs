@@ -95,9 +95,27 @@ public sealed class EngineHost : IDisposable
 
     public T Require<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"the engine has no {typeof(T).Name}");
 
+    /// <summary>
+    /// When set, every frame lasts this long whatever the runner measured: a replay plays each frame with
+    /// the time its recording had. It holds until changed.
+    /// </summary>
+    public float? FrameTimeOverride { get; set; }
+
+    /// <summary>
+    /// When set, work the engine spreads over frames by real time (path planning, building a scene in the
+    /// background) goes by fixed counts instead, so the same input gives the same frames: a recorded or
+    /// replayed run sets it, and so does any run with a fixed frame time.
+    /// </summary>
+    public bool RepeatableFrames { get; set; }
+
+    /// <summary>True between a pause notification (focus lost) and the resume.</summary>
+    public bool ApplicationPaused { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
     public void Step(float deltaSeconds)
     {
+        if (FrameTimeOverride is { } forced)
+            deltaSeconds = forced;
         var previous = _stepping;
         _stepping = this;
         try
@@ -137,7 +155,11 @@ public sealed class EngineHost : IDisposable
     public void StepSeconds(float seconds, float deltaSeconds = 1f / 60f) => StepFrames((int)MathF.Ceiling(seconds / deltaSeconds - 1e-4f), deltaSeconds);
 
     /// <summary>Tells every live component that the application was paused or resumed.</summary>
-    public void NotifyApplicationPause(bool paused) => RunAsCurrent(() => NotifyPause(paused));
+    public void NotifyApplicationPause(bool paused)
+    {
+        ApplicationPaused = paused;
+        RunAsCurrent(() => NotifyPause(paused));
+    }
 
     private void NotifyPause(bool paused)
     {

@@ -54,7 +54,17 @@ public sealed class InputState
         MousePosition = position;
     }
 
+    /// <summary>Puts the pointer at <paramref name="position"/> with exactly <paramref name="delta"/> of movement
+    /// this frame, whatever the devices said (a replay owns the pointer).</summary>
+    public void SetPointer(Vector2 position, Vector2 delta)
+    {
+        MousePosition = position;
+        MouseDelta = delta;
+    }
+
     public void AddMouseWheel(float amount) => MouseWheel += amount;
+
+    public void SetMouseWheel(float amount) => MouseWheel = amount;
 
     public void SetGamepadButton(GamepadButton button, bool down) => _pad[(int)button] = down;
 

@@ -30,6 +30,9 @@ public sealed class NavAgentSystem : IFrameSystem
     /// <summary>Planning stops for the frame once it has taken this long (at least one path is planned).</summary>
     public float PlanningBudgetMilliseconds { get; set; } = 1f;
 
+    /// <summary>Paths planned a frame, whatever the time they take, when the engine's frames must repeat exactly.</summary>
+    public const int RepeatablePathsPerFrame = 8;
+
     /// <summary>How far from its object an agent looks for the mesh to stand on, metres.</summary>
     public float PlacementDistance { get; set; } = 3f;
 
@@ -54,7 +57,7 @@ public sealed class NavAgentSystem : IFrameSystem
     {
         if (phase != FramePhase.AfterLateUpdate || Mesh is not { } mesh)
             return;
-        PlanQueued(mesh);
+        PlanQueued(mesh, host.RepeatableFrames);
         float dt = host.Clock.DeltaTime;
         if (dt <= 0f || _agents.Count == 0)
             return;
@@ -138,12 +141,14 @@ public sealed class NavAgentSystem : IFrameSystem
         return true;
     }
 
-    private void PlanQueued(NavMesh mesh)
+    private void PlanQueued(NavMesh mesh, bool repeatable)
     {
         int planned = 0;
         long start = Stopwatch.GetTimestamp();
         long budget = (long)(PlanningBudgetMilliseconds * Stopwatch.Frequency / 1000.0);
-        while (_queueCount > 0 && planned < MaxPathsPerFrame && (planned == 0 || Stopwatch.GetTimestamp() - start < budget))
+        // A repeatable run plans a fixed number a frame, so the same input finds the same paths in the same frames.
+        int cap = repeatable ? Math.Min(MaxPathsPerFrame, RepeatablePathsPerFrame) : MaxPathsPerFrame;
+        while (_queueCount > 0 && planned < cap && (planned == 0 || repeatable || Stopwatch.GetTimestamp() - start < budget))
         {
             var agent = _queue[_queueHead]!;
             _queue[_queueHead] = null;

@@ -142,6 +142,17 @@ public sealed class PlayerPrefs : IDisposable
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The kind the key holds, as a play script names it ("int", "float", "string"); null when it was never written.</summary>
+    public string? DescribeKind(string key) => !_values.TryGetValue(key, out var value) ? null : value.Kind switch
+    {
+        PrefKind.Int => "int",
+        PrefKind.Float => "float",
+        _ => "string",
+    };
+
+    /// <summary>Every key held now, in ordinal order (tools, recordings).</summary>
+    public IReadOnlyList<string> Keys => _values.Keys.Order(StringComparer.Ordinal).ToArray();
+
     /// <summary>The stored value written out in invariant form (an int, a round-trip float, or the text
     /// itself), whatever its kind; null when the key was never written. For tools and play scripts.</summary>
     public string? DescribeValue(string key)

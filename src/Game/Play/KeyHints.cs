@@ -1,12 +1,15 @@
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
 using JungleJaws.Game.Mission;
+using JungleJaws.Game.UiAnimation;
 
 namespace JungleJaws.Game.Play;
 
 /// <summary>
 /// The first mission's reminder of the controls: shown once the opening is over, for <see cref="seconds"/> of
 /// play, with the prompts of the device in use — keys, gamepad buttons, or the on-screen buttons for the pointer.
+/// When its time is up it plays its panel's exit animation, if the panel has one, before it goes; a pause or the
+/// end of the mission takes it away at once.
 /// </summary>
 public sealed class KeyHints : Component
 {
@@ -30,6 +33,7 @@ public sealed class KeyHints : Component
 
     private readonly ActiveDevice _device = new();
     private float _shownFor;
+    private float _leavingFor = -1f;
 
     protected override void Start() => panel.SetActive(false);
 
@@ -37,7 +41,7 @@ public sealed class KeyHints : Component
     {
         if (Engine.GetService<InputState>() is { } input)
             _device.Observe(input);
-        bool show = Wanted();
+        bool show = Wanted(countTime: true);
         if (show)
         {
             _shownFor += Time.deltaTime;
@@ -49,9 +53,43 @@ public sealed class KeyHints : Component
             };
             FitPanel();
         }
+        else if (panel.activeSelf && Wanted(countTime: false) && panel.GetComponent<UIAutoAnimation>() is { } animation)
+        {
+            if (_leavingFor < 0f)
+            {
+                animation.ExitAnimation();
+                _leavingFor = ExitLength(animation);
+            }
+            else
+            {
+                _leavingFor -= Time.deltaTime;
+            }
+
+            if (_leavingFor > 0f)
+                return;
+        }
 
         if (panel.activeSelf != show)
             panel.SetActive(show);
+    }
+
+    // When the last element to leave has run its course, as the exit's channels stagger them.
+    private static float ExitLength(UIAutoAnimation animation)
+    {
+        var exit = animation.animationExitPresets;
+        if (exit is null)
+            return 0f;
+        float steps = MathF.Max(0, animation.componentList.Count - 1);
+        float longest = 0f;
+        if (exit.useAlphaAnimation)
+            longest = MathF.Max(longest, exit.alphaDelay + exit.delayPerElementAlpha * steps + exit.alphaDuration);
+        if (exit.usePositionAnimation)
+            longest = MathF.Max(longest, exit.positionDelay + exit.delayPerElementPosition * steps + exit.positionDuration);
+        if (exit.useScaleAnimation)
+            longest = MathF.Max(longest, exit.scaleDelay + exit.delayPerElementScale * steps + exit.scaleDuration);
+        if (exit.useRotationAnimation)
+            longest = MathF.Max(longest, exit.rotationDelay + exit.delayPerElementRotation * steps + exit.rotationDuration);
+        return longest;
     }
 
     // The prompts differ in length and the text-size setting scales them: the bar grows with its line
@@ -66,10 +104,10 @@ public sealed class KeyHints : Component
             bar.sizeDelta = new System.Numerics.Vector2(width, bar.sizeDelta.Y);
     }
 
-    private bool Wanted()
+    private bool Wanted(bool countTime)
     {
         var controller = GameManager.Instance;
-        if (_shownFor >= seconds || !MissionPlay.Running(controller) || controller!.activityIndex != missionIndex)
+        if ((countTime && _shownFor >= seconds) || !MissionPlay.Running(controller) || controller!.activityIndex != missionIndex)
             return false;
         var mission = controller.activityIndex < controller.activity.Length ? controller.currentActivity : null;
         return mission.IsLive() && mission!.hud.IsLive() && mission.hud.activeSelf && !mission.openingPlaying;

@@ -8,12 +8,15 @@ namespace JungleJaws.Game.Tests.EndToEnd;
 
 /// <summary>
 /// The jungle campaign in the real content, headless at a fixed frame time: every mission won by its
-/// keyboard script, every mission lost to its countdown. The runs
-/// of a test go side by side, each with its own engine and data directory.
+/// keyboard script, every mission lost to its countdown, and the whole chain played in one go. The runs
+/// of a test go side by side (a few at a time, so a shared machine keeps up), each with its own engine and data
+/// directory.
 /// </summary>
 public sealed class CampaignPlayTests
 {
-    private const int Missions = 9;
+    private const int Missions = 15;
+
+    private static readonly ParallelOptions FewAtATime = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
 
     private static string ScriptPath(string name) => Path.Combine(AppContext.BaseDirectory, "EndToEnd", "Scripts", name);
 
@@ -41,7 +44,7 @@ public sealed class CampaignPlayTests
     public void Every_mission_is_won_by_its_keyboard_script_before_its_time_runs_out()
     {
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.For(1, Missions + 1, mission =>
+        Parallel.For(1, Missions + 1, FewAtATime, mission =>
         {
             var (failure, store, done) = Play(MissionScript(mission), seconds: 180);
             try
@@ -64,10 +67,10 @@ public sealed class CampaignPlayTests
     private static readonly int[] LostBeforeTimeUp = [12, 13];
 
     [Fact]
-    public void Every_mission_is_lost_when_its_countdown_runs_out_and_pays_fifty()
+    public void Every_mission_is_lost_to_its_countdown_or_its_rivals_and_pays_fifty_once()
     {
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.For(0, Missions, index =>
+        Parallel.For(0, Missions, FewAtATime, index =>
         {
             using var scene = new ContentScene("JangleMode", prefs => prefs.SetInt("CurrentLevel", index));
             var mission = scene.Get<_Activity>($"Missions/Mission{index + 1:00}");
@@ -77,13 +80,49 @@ public sealed class CampaignPlayTests
             scene.Seconds(1f);
             bool failed = scene.Find("Canvas/Panels/Fail").activeSelf;
             int coins = scene.Store.GetInt("coin");
-            // A mission lost before time-up pays its fifty then, and fifty more when the countdown ends.
+            // A mission lost before time-up stops its clock then: the countdown must not fail it (and pay) again.
             bool lostBefore = LostBeforeTimeUp.Contains(index + 1);
-            int expectedCoins = (lostBefore ? 2 : 1) * GameManager.FailReward;
-            if (early != lostBefore || !failed || coins != expectedCoins)
+            if (early != lostBefore || !failed || coins != GameManager.FailReward)
                 failures.Add($"mission {index + 1}: failed before time-up {early}, failed at time-up {failed}, {coins} coins");
         });
 
         Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
+    }
+
+    [Fact]
+    public void The_whole_campaign_in_one_go_pays_every_win_opens_every_mission_and_ends_complete()
+    {
+        // Each mission's script after its own opening lines, one after another, Next pressed from the keyboard between them.
+        var lines = new List<string>();
+        for (int mission = 1; mission <= Missions; mission++)
+        {
+            lines.AddRange(File.ReadLines(MissionScript(mission))
+                .Where(line => !line.StartsWith("set-pref CurrentLevel", StringComparison.Ordinal) && !line.StartsWith("load JangleMode", StringComparison.Ordinal)));
+            lines.Add($"expect-pref coin {mission * GameManager.WinReward}");
+            lines.Add($"expect-pref UnlockedLevels {Math.Min(mission, Missions - 1)}");
+            if (mission < Missions)
+                lines.AddRange(["key press Enter", "frames 2", "key press Enter", "wait 1.5", $"expect-pref CurrentLevel {mission}"]);
+        }
+
+        lines.AddRange([
+            "expect-text Canvas/Panels/Win/Title \"Campaign complete!\"",
+            "expect-active Canvas/Panels/Win/Campaign true",
+            "key press Enter", "frames 2", "key press Enter", "wait 1.5",
+            "expect-pref-in CurrentLevel " + string.Join(' ', Enumerable.Range(0, Missions)),
+            "expect-pref UnlockedLevels 14",
+            "expect-active Canvas/Panels/Win false",
+        ]);
+        string chain = Path.Combine(Path.GetTempPath(), "jj-chain-" + Guid.NewGuid().ToString("N") + ".script");
+        File.WriteAllLines(chain, lines);
+        try
+        {
+            var (failure, _, done) = Play(chain, seconds: 60 * 20);
+            done();
+            Assert.True(failure is null, failure);
+        }
+        finally
+        {
+            File.Delete(chain);
+        }
     }
 }

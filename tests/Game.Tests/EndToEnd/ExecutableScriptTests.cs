@@ -65,6 +65,15 @@ public sealed class ExecutableScriptTests : IDisposable
     [InlineData("expect-log-order \"only one\"", "t.script:1: 'expect-log-order' takes at least 2 arguments")]
     [InlineData("frames -3", "t.script:1: '-3' is not a whole number of 0 or more")]
     [InlineData("jump\u0001\u001b[2J", "t.script:1: unknown step 'jump\\x01\\x1B[2J'")]
+    [InlineData("at 0 key down W", "t.script:1: frames are counted from 1")]
+    [InlineData("at 5 key down 99999", "t.script:1: unknown key '99999'")]
+    [InlineData("at 5 load Nowhere", "t.script:1: no scene 'Nowhere' in the build")]
+    [InlineData("pad axis LeftX 3", "t.script:1: '3' is not from -1 to 1")]
+    [InlineData("mouse down thumb", "t.script:1: unknown mouse button 'thumb'")]
+    [InlineData("frames 1\nat 3 pointer 10 10", "t.script:2: 'pointer' plays back a recorded device and belongs in a recording")]
+    [InlineData("state 12ab", "t.script:1: state takes 16 hexadecimal digits")]
+    [InlineData("replay scene=Room offline=true", "t.script:1: replay needs seed=N, a whole number")]
+    [InlineData("frames 1\nreplay seed=1 scene=Room", "t.script:2: a recording starts with its replay line")]
     public void ABadStepIsRefusedWithFileAndLineBeforeTheFirstFrame(string step, string line)
     {
         var result = RunRoom(step + "\n");
@@ -95,10 +104,10 @@ public sealed class ExecutableScriptTests : IDisposable
     public void AScriptFileTooLargeOrNotTextIsRefused()
     {
         var big = Path.Combine(_dir, "big.script");
-        File.WriteAllText(big, string.Concat(Enumerable.Repeat("frames 1\n", 200_000)));
+        File.WriteAllText(big, string.Concat(Enumerable.Repeat("frames 1\n", 16 * 1024 * 1024 / 9 + 1)));
         var binary = Path.Combine(_dir, "binary.script");
         File.WriteAllBytes(binary, [0x66, 0xff, 0xfe, 0x00, 0x1b, 0x0a]);
-        Assert.Contains("big.script: the script is larger than 1 MB", GameProcess.Run(["--headless", "--data-dir", DataDir, "--script", big]).Errors);
+        Assert.Contains("big.script: the script is larger than 16 MB", GameProcess.Run(["--headless", "--data-dir", DataDir, "--script", big]).Errors);
         Assert.Contains("binary.script: the script is not text (UTF-8)", GameProcess.Run(["--headless", "--data-dir", DataDir, "--script", binary]).Errors);
     }
 }

@@ -3,6 +3,7 @@ using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
 using JungleJaws.Engine.UI;
 using JungleJaws.Game.Play;
+using JungleJaws.Game.UiAnimation;
 
 namespace JungleJaws.Game.Tests.Mission;
 
@@ -95,5 +96,40 @@ public sealed class KeyHintsTests
         }
 
         Assert.True(widths[2] > widths[0], "the longer pointer prompt gets the wider bar");
+    }
+
+    [Fact]
+    public void When_its_time_is_up_the_panel_plays_its_exit_before_it_goes()
+    {
+        KeyHints hints = null!;
+        Image bar = null!;
+        using var scene = new MissionScene(
+            configure: s =>
+            {
+                s.Missions[0].delayInStart = 0f;
+                var canvas = new GameObject("Canvas");
+                canvas.AddComponent<Canvas>();
+                var panel = new GameObject("Hint");
+                panel.transform.SetParent(canvas.transform, false);
+                bar = panel.AddComponent<Image>();
+                var leave = new SOAnimationPresets { alphaDuration = 0.5f, usePositionAnimation = false, useScaleAnimation = false };
+                var animation = panel.AddComponent<UIAutoAnimation>();
+                (animation.animationEntrancePresets, animation.animationExitPresets) = (leave, leave);
+                hints = s.Controller.AddComponent<KeyHints>();
+                hints.panel = panel;
+                hints.text = new GameObject("HintText").AddComponent<Text>();
+                hints.seconds = 1f;
+            },
+            beforeLoad: e => e.Host.SetService(new InputState()));
+        scene.Engine.FramesUntil(() => scene.Current.gameObject.activeSelf);
+        scene.Frame();
+        scene.Current.hud.SetActive(true);
+        scene.Engine.FramesUntil(() => hints.panel.activeSelf);
+        scene.Frames(63);
+        Assert.True(hints.panel.activeSelf, "still there while it leaves");
+        scene.Frames(15);
+        Assert.InRange(bar.alpha, 0.2f, 0.8f);
+        scene.Frames(21);
+        Assert.False(hints.panel.activeSelf, "gone once its exit has played");
     }
 }

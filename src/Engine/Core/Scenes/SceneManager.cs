@@ -13,6 +13,9 @@ public sealed class SceneManager
     /// <summary>How long asynchronous loads may build in one frame before yielding to the game.</summary>
     public static readonly TimeSpan AsyncBudgetPerFrame = TimeSpan.FromMilliseconds(6);
 
+    /// <summary>Building steps a frame for an asynchronous load when the engine's frames must repeat exactly.</summary>
+    public const int RepeatableStepsPerFrame = 8;
+
     private readonly EngineHost _host;
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneLoadOperation> _asyncLoads = new();
@@ -137,7 +140,9 @@ public sealed class SceneManager
                 continue;
             }
 
-            while (op.Steps is not null && budget.Elapsed < AsyncBudgetPerFrame)
+            // A repeatable run builds a fixed number of steps a frame, so a load ends in the same frame every time.
+            int steps = 0;
+            while (op.Steps is not null && (_host.RepeatableFrames ? steps++ < RepeatableStepsPerFrame : budget.Elapsed < AsyncBudgetPerFrame))
             {
                 if (!Step(op.Target!, op.Steps, out bool finished))
                 {
