@@ -16,9 +16,17 @@ public sealed partial class GameManager
     private const float WinningEffectDelaySeconds = 0.2f;
     private const float StarPanelDelaySeconds = 1f;
 
+    // A mission ends once. Missions with their own fail conditions (a rival reaching the water hole, raiders
+    // reaching the nest) may meet several of them, or meet one during the winning moment, and the countdown
+    // still runs out after a fail: none of these fails the mission again or pays the fail reward twice.
+    // The next try reloads the scene, which starts these afresh.
+    private bool _winning;
+    private bool _failed;
+
     /// <summary>Completes the current mission: its completion list, then the winning moment and the win.</summary>
     public void CurrentActivityComplete()
     {
+        _winning = true;
         AdmobAdsManager.ShowInterstitialAd();
         currentActivity.ActivityComplete();
         UIElements.playerControls.SetActive(false);
@@ -28,9 +36,14 @@ public sealed partial class GameManager
         GameRateScript.Instance?._CallReviewFun();
     }
 
-    /// <summary>Fails the current mission: its fail list, then the fail panel. The countdown goes on.</summary>
+    /// <summary>
+    /// Fails the current mission: its fail list, then the fail panel. The countdown goes on. A mission that has
+    /// already failed, or is in its winning moment, is left as it is.
+    /// </summary>
     public void CurrentActivityFailed()
     {
+        if (_failed || _winning)
+            return;
         AdmobAdsManager.ShowInterstitialAd();
         currentActivity.ActivityFail();
         GameFail();
@@ -51,9 +64,15 @@ public sealed partial class GameManager
         uiGameplayBtn.SetActive(false);
     }
 
-    /// <summary>The fail panel and the fail reward; the countdown, controls and time scale stay as they are.</summary>
+    /// <summary>
+    /// The fail panel and the fail reward; the countdown, controls and time scale stay as they are. Once a
+    /// mission has failed, its countdown running out later changes nothing.
+    /// </summary>
     public void GameFail()
     {
+        if (_failed)
+            return;
+        _failed = true;
         UIElements.mainPanel.SetActive(true);
         UIElements.failPanel.SetActive(true);
         RewardMeatNumber = FailReward;
