@@ -16,17 +16,9 @@ public sealed partial class GameManager
     private const float WinningEffectDelaySeconds = 0.2f;
     private const float StarPanelDelaySeconds = 1f;
 
-    // A mission ends once. Missions with their own fail conditions (a rival reaching the water hole, raiders
-    // reaching the nest) may meet several of them, or meet one during the winning moment, and the countdown
-    // still runs out after a fail: none of these fails the mission again or pays the fail reward twice.
-    // The next try reloads the scene, which starts these afresh.
-    private bool _winning;
-    private bool _failed;
-
     /// <summary>Completes the current mission: its completion list, then the winning moment and the win.</summary>
     public void CurrentActivityComplete()
     {
-        _winning = true;
         AdmobAdsManager.ShowInterstitialAd();
         currentActivity.ActivityComplete();
         UIElements.playerControls.SetActive(false);
@@ -37,12 +29,14 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Fails the current mission: its fail list, then the fail panel. The countdown goes on. A mission that has
-    /// already failed, or is in its winning moment, is left as it is.
+    /// Fails the current mission: its fail list, then the fail panel. The countdown goes on. A mission ends once:
+    /// one with fail conditions of its own (a rival reaching the water hole, raiders reaching the nest) may meet
+    /// several of them, and its countdown still runs out after the fail, but once an outcome panel is up none of
+    /// these fails it again or pays the fail reward twice.
     /// </summary>
     public void CurrentActivityFailed()
     {
-        if (_failed || _winning)
+        if (OutcomeShown)
             return;
         AdmobAdsManager.ShowInterstitialAd();
         currentActivity.ActivityFail();
@@ -65,14 +59,13 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The fail panel and the fail reward; the countdown, controls and time scale stay as they are. Once a
-    /// mission has failed, its countdown running out later changes nothing.
+    /// The fail panel and the fail reward; the countdown, controls and time scale stay as they are. Nothing
+    /// happens while an outcome panel is already up.
     /// </summary>
     public void GameFail()
     {
-        if (_failed)
+        if (OutcomeShown)
             return;
-        _failed = true;
         UIElements.mainPanel.SetActive(true);
         UIElements.failPanel.SetActive(true);
         RewardMeatNumber = FailReward;
@@ -80,6 +73,8 @@ public sealed partial class GameManager
         FailCoinText.text = Wallet.Add(FailReward).ToString(CultureInfo.InvariantCulture);
         uiGameplayBtn.SetActive(false);
     }
+
+    private bool OutcomeShown => UIElements.failPanel.activeSelf || UIElements.winPanel.activeSelf;
 
     public void Timer(string? text = null) => UIElements.timeText.text = text ?? "";
 

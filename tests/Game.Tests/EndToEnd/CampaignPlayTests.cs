@@ -80,10 +80,9 @@ public sealed class CampaignPlayTests
             scene.Seconds(1f);
             bool failed = scene.Find("Canvas/Panels/Fail").activeSelf;
             int coins = scene.Store.GetInt("coin");
-            // A mission lost before time-up pays its fifty then, and fifty more when the countdown ends.
+            // A mission lost before time-up pays its fifty then, and nothing more when the countdown ends.
             bool lostBefore = LostBeforeTimeUp.Contains(index + 1);
-            int expectedCoins = (lostBefore ? 2 : 1) * GameManager.FailReward;
-            if (early != lostBefore || !failed || coins != expectedCoins)
+            if (early != lostBefore || !failed || coins != GameManager.FailReward)
                 failures.Add($"mission {index + 1}: failed before time-up {early}, failed at time-up {failed}, {coins} coins");
         });
 
