@@ -73,6 +73,7 @@ internal sealed class WindowSession
                 Stats.FramesDrawn++;
             }
 
+            _options.BeforeClose?.Invoke(_host);
             _display?.Close();
         }
         finally
