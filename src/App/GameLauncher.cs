@@ -103,6 +103,10 @@ public static class GameLauncher
             return (script?.BeforeFrame(h) ?? true) && (monkey?.BeforeFrame(h) ?? true) && (recording?.BeforeFrame(h) ?? true);
         }
 
+        // The window's corner says when F9 records, and that a replay, not the player, is playing.
+        string? Badge(EngineHost h) => recording?.Badge(h)
+            ?? (script is { IsReplay: true, Finished: false } ? $"REPLAY frame {h.Clock.FrameCount} of {script.LastFrame}" : null);
+
         // The run's end as the game left it, before the window writes down its own size and place: a recording
         // closes with it, and a replay of a run that ended with the game's quit checks it.
         void AtRunEnd(EngineHost h)
@@ -115,7 +119,7 @@ public static class GameLauncher
         int code;
         try
         {
-            code = RunFrames(host, options, dataDirectory, BeforeStep, recording is null ? null : recording.Badge, AtRunEnd);
+            code = RunFrames(host, options, dataDirectory, BeforeStep, Badge, AtRunEnd);
             // Random play reaches the menu's Quit too: the monkey then starts the game again, for the whole run.
             // A replay of such a run starts again where its recording did.
             while (host.QuitRequested && (monkey is not null && options.Frames is { } total && host.Clock.FrameCount < total
@@ -125,7 +129,7 @@ public static class GameLauncher
                 host.CancelQuit();
                 host.Scenes.LoadScene(options.Scene);
                 var rest = options.Frames is { } frames ? options with { Frames = frames - (int)host.Clock.FrameCount } : options;
-                code = RunFrames(host, rest, dataDirectory, BeforeStep, recording is null ? null : recording.Badge, AtRunEnd);
+                code = RunFrames(host, rest, dataDirectory, BeforeStep, Badge, AtRunEnd);
             }
 
             AtRunEnd(host);
