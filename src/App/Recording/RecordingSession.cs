@@ -82,6 +82,7 @@ public sealed class RecordingSession
         {
             File.WriteAllText(_file, text);
             host.Log.Info($"recording: the run's {host.Clock.FrameCount} frames written to {_file}");
+            WarnIfTooLong(host, _file, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -97,6 +98,14 @@ public sealed class RecordingSession
         host.Log.Info("recording: started (F9 stops and saves it)");
     }
 
+    /// <summary>A run of hours outgrows what a play script may hold: kept for reading, but said plainly that it will not play.</summary>
+    private static void WarnIfTooLong(EngineHost host, string path, string text)
+    {
+        int bytes = System.Text.Encoding.UTF8.GetByteCount(text);
+        if (bytes > Scripting.ScriptParser.MaxFileBytes)
+            host.Log.Warning($"recording: {path} holds {bytes / (1 << 20)} MB, more than a replay reads ({Scripting.ScriptParser.MaxFileBytes / (1 << 20)} MB): the run is too long to play back");
+    }
+
     private void Save(EngineHost host, string text)
     {
         _startedAt = -1;
@@ -110,6 +119,7 @@ public sealed class RecordingSession
             Directory.CreateDirectory(_replays);
             File.WriteAllText(path, text);
             host.Log.Info($"recording: saved {Path.Combine(ReplayStart.Folder, name)} ({host.Clock.FrameCount} frames); play it with --script {path}");
+            WarnIfTooLong(host, path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
