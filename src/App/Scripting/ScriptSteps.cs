@@ -50,6 +50,7 @@ internal static class ScriptSteps
         ["wheel"] = WheelStep.Parse,
         ["pad"] = PadStep.Parse,
         ["focus"] = FocusStep.Parse,
+        ["callbacks"] = CallbacksStep.Parse,
     };
 
     public static IEnumerable<string> Names => Parsers.Keys;
