@@ -13,7 +13,9 @@ namespace JungleJaws.Bench;
 /// <summary>
 /// Frame timing of the crowd sample scene in the real window: 300 animated civilians (wandering, walking
 /// routes, standing, fleeing) over open grassland, 1280×720, no frame cap, with the crocodile trotting a wide
-/// circle through them so people scatter and the view sweeps across the crowd.
+/// circle through them so people scatter and the view sweeps across the crowd. Then, in the same process, a
+/// bare raylib loop draws the same triangles in the same number of instanced draws (<see cref="RenderBaseline"/>)
+/// and the ratio of the two medians is reported: the figure that holds when the machine's load drifts.
 /// <c>xvfb-run -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- --crowd-render-bench</c>.
 /// Options: --frames N (measured, default 900), --warmup N (default 120).
 /// </summary>
@@ -36,6 +38,7 @@ public static class CrowdRenderBench
 
         var frameMs = new List<float>(frames);
         var drawCalls = new List<float>(frames);
+        var triangles = new List<float>(frames);
         var stepMs = new List<float>(frames);
         var sceneMs = new List<float>(frames);
         var presentMs = new List<float>(frames);
@@ -55,6 +58,7 @@ public static class CrowdRenderBench
                     frameMs.Add((float)clock.Elapsed.TotalMilliseconds);
                     var drawn = h.Require<DrawStatistics>();
                     drawCalls.Add(drawn.DrawCalls);
+                    triangles.Add(drawn.Triangles);
                     stepMs.Add(drawn.StepMilliseconds);
                     sceneMs.Add(drawn.SceneMilliseconds);
                     presentMs.Add(drawn.PresentMilliseconds);
@@ -75,6 +79,11 @@ public static class CrowdRenderBench
         Console.WriteLine(string.Create(inv, $"crowd render bench: {people} civilians, 1280x720, {frameMs.Count} frames"));
         Console.WriteLine(string.Create(inv, $"frame time median {median:0.00} ms ({1000f / median:0} fps), p99 {p99:0.00} ms, min {frameMs[0]:0.00} ms, max {frameMs[^1]:0.00} ms"));
         Console.WriteLine(string.Create(inv, $"3D draw calls per frame median {FrameStats.Percentile(drawCalls, 0.5):0}"));
+        int draws = (int)FrameStats.Percentile(drawCalls, 0.5), drawnTriangles = (int)FrameStats.Percentile(triangles, 0.5);
+        var bare = RenderBaseline.Run(1280, 720, draws, drawnTriangles, frames, warmup);
+        float floor = FrameStats.Percentile(bare, 0.5);
+        Console.WriteLine(string.Create(inv, $"bare raylib loop, {drawnTriangles} triangles in {draws} instanced draws: median {floor:0.00} ms, p99 {FrameStats.Percentile(bare, 0.99):0.00} ms"));
+        Console.WriteLine(string.Create(inv, $"ours ÷ bare raylib (medians, same run): {median / floor:0.00}"));
         Console.WriteLine(string.Create(inv, $"of which median: engine step {FrameStats.Percentile(stepMs, 0.5):0.00} ms, 3D submission {FrameStats.Percentile(sceneMs, 0.5):0.00} ms, present {FrameStats.Percentile(presentMs, 0.5):0.00} ms"));
         try
         {

@@ -60,7 +60,7 @@ public static class Program
             return;
         }
 
-        // A --job on the command line replaces the stable default job.
+        // A job given on the command line replaces the stable default one.
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, StableConfig.For(args));
     }
 }

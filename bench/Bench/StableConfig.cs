@@ -16,7 +16,9 @@ public static class StableConfig
     {
         var config = DefaultConfig.Instance
             .AddColumn(StatisticColumn.Median, StatisticColumn.Q1, StatisticColumn.Q3);
-        if (args.Contains("--job") || args.Contains("-j"))
+        // A job given on the command line (by name or by its counts) replaces this one.
+        string[] jobOptions = ["--job", "-j", "--launchCount", "--warmupCount", "--iterationCount", "--iterationTime"];
+        if (args.Any(jobOptions.Contains))
             return config;
         return config.AddJob(Job.Default
             .WithLaunchCount(3)

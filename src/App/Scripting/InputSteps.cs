@@ -42,6 +42,18 @@ public sealed record KeyStep(int Line, string Source, KeyAction Action, Key Key)
     }
 }
 
+/// <summary>pad press BUTTON: taps a gamepad button (down one frame, up the next).</summary>
+public sealed record PadPressStep(int Line, string Source, GamepadButton Button) : ScriptStep(Line, Source)
+{
+    public static PadPressStep Parse(ScriptLine l)
+    {
+        l.Takes(2);
+        return new(l.Number, l.Source, l.PadButton(2));
+    }
+
+    internal override StepOutcome Run(ScriptRunner run, EngineHost host) => run.TapPad(host, Button);
+}
+
 /// <summary>click PATH: clicks a button by its object path through the real pointer path.</summary>
 public sealed record ClickStep(int Line, string Source, string Path) : ScriptStep(Line, Source)
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Rendering;
+using JungleJaws.Engine.UI;
 
 namespace JungleJaws.App.Scripting;
 
@@ -94,5 +95,36 @@ public sealed record ExpectMaterialStep(int Line, string Source, string Path, st
             return run.Fail(this, $"material {Material}", "no renderer on that object");
         var name = renderer.DrawMaterial.name;
         return name == Material ? StepOutcome.Continue : run.Fail(this, $"material {Material}", name);
+    }
+}
+
+/// <summary>expect-focus PATH|none: the element that holds the keyboard and gamepad focus.</summary>
+public sealed record ExpectFocusStep(int Line, string Source, string? Path) : ScriptStep(Line, Source)
+{
+    public static ExpectFocusStep Parse(ScriptLine l)
+    {
+        l.Takes(1);
+        var path = l.Text(1);
+        return new(l.Number, l.Source, path == "none" ? null : path);
+    }
+
+    internal override StepOutcome Run(ScriptRunner run, EngineHost host)
+    {
+        var focused = host.GetService<UiEventSystem>()?.selected?.gameObject;
+        var expected = Path is null ? null : host.Scenes.Find(Path);
+        if (Path is not null && expected is null)
+            return run.Fail(this, $"an object at {Path}", "none");
+        return ReferenceEquals(focused, expected)
+            ? StepOutcome.Continue
+            : run.Fail(this, $"the focus on {Path ?? "nothing"}", focused is null ? "no focus" : PathOf(focused));
+    }
+
+    private static string PathOf(GameObject target)
+    {
+        var names = new List<string>();
+        for (var at = target.transform; at is not null; at = at.parent)
+            names.Add(at.gameObject.name);
+        names.Reverse();
+        return string.Join('/', names);
     }
 }

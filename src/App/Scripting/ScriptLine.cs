@@ -83,6 +83,15 @@ public sealed class ScriptLine(int number, string source, IReadOnlyList<string> 
 
     public Vector3 Vector(int first) => new(Float(first), Float(first + 1), Float(first + 2));
 
+    /// <summary>A gamepad button by the game's name ("A", "B", "DPadDown", "Start", ...).</summary>
+    public GamepadButton PadButton(int index)
+    {
+        var name = Text(index);
+        if (name.Length > 0 && name.All(char.IsLetter) && Enum.TryParse<GamepadButton>(name, ignoreCase: true, out var button))
+            return button;
+        throw new FormatException($"unknown gamepad button '{ScriptText.Printable(name)}'");
+    }
+
     /// <summary>A key by the game's name ("W", "Space", "LeftShift", "Escape", "1"), or a common alias.</summary>
     public Key Key(int index)
     {

@@ -16,6 +16,8 @@ public sealed class ScriptRunner
     private readonly string _fileName;
     private readonly HashSet<Key> _held = new();
     private readonly List<Key> _releaseNextFrame = new();
+    private readonly HashSet<GamepadButton> _heldPad = new();
+    private readonly List<GamepadButton> _releasePadNextFrame = new();
     private int _next;
     private double _waitUntilTime = double.NegativeInfinity;
     private long _waitUntilFrame;
@@ -80,6 +82,15 @@ public sealed class ScriptRunner
         _releaseNextFrame.Clear();
         foreach (var key in _held)
             input.SetKey(key, true);
+        foreach (var button in _releasePadNextFrame)
+        {
+            _heldPad.Remove(button);
+            input.SetGamepadButton(button, false);
+        }
+
+        _releasePadNextFrame.Clear();
+        foreach (var button in _heldPad)
+            input.SetGamepadButton(button, true);
 
         if (_click is { } click && !ContinueClick(host, input, click))
             return true;
@@ -175,6 +186,17 @@ public sealed class ScriptRunner
         Input(host).SetKey(key, true);
         _releaseNextFrame.Add(key);
         _waitUntilFrame = host.Clock.FrameCount + 1;
+        return StepOutcome.Wait;
+    }
+
+    /// <summary>A gamepad button down for one frame and up the next; the step after it runs once the game
+    /// has seen it up, so two presses in a row are two presses.</summary>
+    internal StepOutcome TapPad(EngineHost host, GamepadButton button)
+    {
+        _heldPad.Add(button);
+        Input(host).SetGamepadButton(button, true);
+        _releasePadNextFrame.Add(button);
+        _waitUntilFrame = host.Clock.FrameCount + 2;
         return StepOutcome.Wait;
     }
 

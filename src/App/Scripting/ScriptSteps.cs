@@ -18,6 +18,7 @@ internal static class ScriptSteps
         ["set-pref"] = SetPrefStep.Parse,
         ["expect-text"] = ExpectTextStep.Parse,
         ["expect-active"] = ExpectActiveStep.Parse,
+        ["expect-focus"] = ExpectFocusStep.Parse,
         ["expect-scene"] = ExpectSceneStep.Parse,
         ["expect-pref"] = ExpectPrefStep.Parse,
         ["expect-pref-in"] = ExpectPrefInStep.Parse,
@@ -48,7 +49,7 @@ internal static class ScriptSteps
         ["mouse"] = MouseStep.Parse,
         ["pointer"] = PointerStep.Parse,
         ["wheel"] = WheelStep.Parse,
-        ["pad"] = PadStep.Parse,
+        ["pad"] = l => l.Has(1) && l.Text(1) == "press" ? PadPressStep.Parse(l) : PadStep.Parse(l),
         ["focus"] = FocusStep.Parse,
         ["callbacks"] = CallbacksStep.Parse,
     };

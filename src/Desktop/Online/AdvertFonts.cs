@@ -1,4 +1,5 @@
 using System.Numerics;
+using JungleJaws.Desktop.Rendering;
 using Raylib_cs;
 
 namespace JungleJaws.Desktop.Online;
@@ -63,7 +64,7 @@ internal sealed class AdvertFonts : IDisposable
     private static Font Load(string path)
     {
         var font = Raylib.LoadFontEx(path, PixelSize, Codepoints, Codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        TextureMipmaps.Rebuild(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

@@ -77,10 +77,9 @@ internal sealed unsafe class ModelPortraits : IDisposable
         // Render targets come out upside down; keep a right-way-up copy with smooth scaling.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = TextureMipmaps.Upload(ref image);
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(target);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

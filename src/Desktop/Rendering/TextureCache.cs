@@ -40,14 +40,15 @@ internal sealed class TextureCache : IDisposable
             return null;
         }
 
-        var texture = Raylib.LoadTexture(file);
+        var image = Raylib.LoadImage(file);
+        var texture = image.Width > 0 ? TextureMipmaps.Upload(ref image) : default;
+        Raylib.UnloadImage(image);
         if (texture.Id == 0)
         {
             _log.Error($"Texture '{name}' could not be read from {file}; drawing without it");
             return null;
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

@@ -1,3 +1,4 @@
+using JungleJaws.Desktop.Rendering;
 using Raylib_cs;
 
 namespace JungleJaws.Desktop.UI;
@@ -13,7 +14,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         _font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
         if (_font.GlyphCount <= 0 || _font.Texture.Id == 0)
             throw new InvalidOperationException($"the font {path} could not be loaded at {pixelSize} px");
-        Raylib.GenTextureMipmaps(ref _font.Texture);
+        TextureMipmaps.Rebuild(ref _font.Texture);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
         for (int i = 0; i < _font.GlyphCount; i++)
             _index[_font.Glyphs[i].Value] = i;

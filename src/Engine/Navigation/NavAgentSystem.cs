@@ -64,16 +64,39 @@ public sealed class NavAgentSystem : IFrameSystem
         _neighbours.Begin(_agents.Count);
         for (int i = 0; i < _agents.Count; i++)
         {
+            AskAhead(i);
             var agent = _agents[i];
             _neighbours.Set(i, TryPlace(agent) ? agent : null);
         }
         _neighbours.Build();
         for (int i = 0; i < _agents.Count; i++)
         {
+            AskAhead(i);
             var agent = _agents[i];
             if (agent.isOnNavMesh)
                 NavAgentMotion.Step(agent, mesh, dt, _neighbours.Separation(i));
         }
+    }
+
+    /// <summary>
+    /// A crowd larger than the processor's cache waits on memory for every agent, its object, its transform and
+    /// its route; asking for each a few agents ahead, one step of the chain at a time, overlaps those waits.
+    /// </summary>
+    private void AskAhead(int i)
+    {
+        int count = _agents.Count;
+        const int near = MemoryHints.Distance;
+        if (i + 3 * near < count)
+            MemoryHints.Prefetch(_agents[i + 3 * near]);
+        if (i + 2 * near < count)
+        {
+            var agent = _agents[i + 2 * near];
+            MemoryHints.Prefetch(agent.AttachedObject);
+            MemoryHints.Prefetch(agent.Route);
+        }
+
+        if (i + near < count && _agents[i + near].AttachedObject is { } holder)
+            MemoryHints.Prefetch(holder.transform);
     }
 
     internal void Register(NavMeshAgent agent)

@@ -118,6 +118,7 @@ public sealed class PlayerSelection : Component
     public void ChickOwer(int index)
     {
         bool owned = players[index].ower;
+        KeepFocusOnTheAction(owned);
         select.gameObject.SetActive(owned);
         buy.gameObject.SetActive(!owned);
         priceText.text = owned ? "Ower" : "$:" + Current.costPrice.ToString(CultureInfo.InvariantCulture);
@@ -167,6 +168,18 @@ public sealed class PlayerSelection : Component
             if (Prefs.GetInt(animal.playerName, 0) == 1)
                 animal.ower = true;
         }
+    }
+
+    /// <summary>Buy and Select share a place on screen: when one gives way to the other, a keyboard or gamepad
+    /// player's focus goes across with it instead of falling off the screen.</summary>
+    private void KeepFocusOnTheAction(bool owned)
+    {
+        if (Engine.GetService<UiEventSystem>() is not { } ui)
+            return;
+        var leaving = owned ? buy : select;
+        var coming = owned ? select : buy;
+        if (ReferenceEquals(ui.selected, leaving) && leaving.gameObject.activeSelf)
+            ui.Select(coming);
     }
 
     private void ShowCoins() => coinText.text = coin.ToString(CultureInfo.InvariantCulture);

@@ -34,7 +34,8 @@ public sealed class _GameTime : Component
         StartCoroutine(Timer());
     }
 
-    internal void DisableTimer() => activateTImer = false;
+    /// <summary>Stops the countdown; a mission's own fail condition calls it so time-up does not fail the mission again.</summary>
+    public void DisableTimer() => activateTImer = false;
 
     /// <summary>
     /// Minutes and seconds, each at least two digits. A countdown never reads below zero: the frame the time

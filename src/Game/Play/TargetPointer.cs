@@ -30,6 +30,9 @@ public sealed class TargetPointer : Component
     /// boxes never cover it.</summary>
     public float topBand = 190f;
 
+    /// <summary>Leads the way instead of the jungle mission, in a scene that has one (the city's task chain).</summary>
+    public WayGoalSource? goalSource;
+
     private readonly List<WayTarget> _targets = [];
 
     protected override void LateUpdate()
@@ -84,6 +87,8 @@ public sealed class TargetPointer : Component
     private Vector3? Goal(out Vector3 from)
     {
         from = Vector3.Zero;
+        if (goalSource.IsLive())
+            return goalSource!.isActiveAndEnabled ? goalSource.Goal(out from) : null;
         var controller = GameManager.Instance;
         if (!MissionPlay.Running(controller) || !controller!.currentPlayer.IsLive())
             return null;

@@ -67,7 +67,7 @@ public sealed class CampaignPlayTests
     private static readonly int[] LostBeforeTimeUp = [12, 13];
 
     [Fact]
-    public void Every_mission_is_lost_when_its_countdown_runs_out_and_pays_fifty()
+    public void Every_mission_is_lost_to_its_countdown_or_its_rivals_and_pays_fifty_once()
     {
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.For(0, Missions, FewAtATime, index =>
@@ -80,10 +80,9 @@ public sealed class CampaignPlayTests
             scene.Seconds(1f);
             bool failed = scene.Find("Canvas/Panels/Fail").activeSelf;
             int coins = scene.Store.GetInt("coin");
-            // A mission lost before time-up pays its fifty then, and fifty more when the countdown ends.
+            // A mission lost before time-up stops its clock then: the countdown must not fail it (and pay) again.
             bool lostBefore = LostBeforeTimeUp.Contains(index + 1);
-            int expectedCoins = (lostBefore ? 2 : 1) * GameManager.FailReward;
-            if (early != lostBefore || !failed || coins != expectedCoins)
+            if (early != lostBefore || !failed || coins != GameManager.FailReward)
                 failures.Add($"mission {index + 1}: failed before time-up {early}, failed at time-up {failed}, {coins} coins");
         });
 

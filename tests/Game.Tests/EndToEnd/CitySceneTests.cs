@@ -2,6 +2,7 @@ using System.Numerics;
 using JungleJaws.App;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Navigation;
+using JungleJaws.Engine.Physics;
 using JungleJaws.Game.City;
 using JungleJaws.Game.World.Civilians;
 
@@ -115,7 +116,9 @@ public sealed class CitySceneTests : IDisposable
             Assert.True(names.Add(task.taskName), $"two tasks are called {task.taskName}");
             Assert.True(task.playerPosi is not null && task.timeLine_ is not null, $"{task.taskName} has no opening");
             Assert.True(Vector3.Distance(task.playerPosi!.position, crocodile.transform.position) < 0.5f);
+            Assert.False(PointerShown(host), "the way is shown during the opening");
             host.StepSeconds(task.time_ + 0.2f);
+            Assert.True(PointerShown(host), $"{task.taskName}: no way shown to its targets");
 
             var targets = task.Animal_Object!.GetComponentsInChildren<Collider>()
                 .Where(c => c.isTrigger && c.gameObject.tag == task.actionTag).ToList();
@@ -140,4 +143,43 @@ public sealed class CitySceneTests : IDisposable
         Assert.Equal(count, last.currentTaskIndex);
         Assert.Equal(TaskManager.AllTasksCompleted, host.Scenes.Find("Canvas/Hud/Task/Text")!.GetComponent<Engine.UI.Text>()!.text);
     }
+
+    [Fact]
+    public void Every_task_opening_flies_clear_of_the_buildings_and_keeps_its_subject_in_sight()
+    {
+        using var host = Open();
+        host.StepSeconds(0.1f);
+        var buildings = host.Scenes.Find("World/City/Buildings")!.transform;
+        var chain = host.Scenes.Find("PlayerBody/Crocodile")!.GetComponent<TaskManager>()!;
+        var faults = new List<string>();
+        foreach (var task in chain.tasks)
+        {
+            var path = task.timeLine_!.GetComponentsInChildren<Engine.Cinematics.CameraPath>(includeInactive: true).Single();
+            for (float time = 0f; time <= task.time_; time += task.time_ / 40f)
+            {
+                var (position, lookAt) = path.Sample(time);
+                var sight = lookAt - position;
+                if (Physics.OverlapSphere(position, 0.5f, Physics.AllLayers, QueryTriggerInteraction.Ignore).Any(c => Under(c.transform, buildings)))
+                    faults.Add($"{task.taskName}: the camera is inside a building at {time:0.0} s ({position})");
+                else if (Physics.Raycast(position, Vector3.Normalize(sight), out var hit, sight.Length() - 1f) && Under(hit.transform, buildings))
+                    faults.Add($"{task.taskName}: {hit.transform.name} hides the view at {time:0.0} s ({position})");
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    private static bool Under(Transform? item, Transform root)
+    {
+        for (; item is not null; item = item.parent)
+        {
+            if (item == root)
+                return true;
+        }
+
+        return false;
+    }
+
+    private static bool PointerShown(EngineHost host) =>
+        host.Scenes.Find("Canvas/Pointer/Marker")!.activeSelf || host.Scenes.Find("Canvas/Pointer/Arrow")!.activeSelf;
 }

@@ -28,6 +28,17 @@ public sealed class ExecutableScriptTests : IDisposable
         Assert.True(result.ExitCode == 0, result.All);
     }
 
+    [Fact]
+    public void ARunLogsOnceWhenItsFirstFrameIsShownAndHowLongAfterLaunch()
+    {
+        var result = GameProcess.Run(["--headless", "--frames", "30", "--content", Room, "--scene", "Room", "--data-dir", DataDir]);
+
+        Assert.True(result.ExitCode == 0, result.All);
+        var lines = result.Errors.Split('\n').Where(l => l.Contains("first frame shown", StringComparison.Ordinal)).ToArray();
+        var line = Assert.Single(lines);
+        Assert.Matches(@"first frame shown: Room, \d+ ms after launch", line);
+    }
+
     [Theory]
     [InlineData("expect-fill Canvas/Gauge 0.5", "t.script:2: expect-fill Canvas/Gauge 0.5: expected fill 0.5, found 0.25")]
     [InlineData("expect-color Canvas/Label 255 0 0 255 10", "t.script:2: expect-color Canvas/Label 255 0 0 255 10: expected 255 0 0 255 ± 10, found 255 128 0 255")]

@@ -32,10 +32,34 @@ public sealed class FrontEndPlayThroughTests : IDisposable
     [InlineData("levels-after-two-wins.script", "JangleMode")]
     [InlineData("rebound-key-moves.script", "MainManu")]
     [InlineData("keyboard-menus.script", "MainManu")]
+    [InlineData("gamepad-shop.script", "MainManu")]
     public void A_front_end_script_plays_to_its_end(string script, string scene)
     {
         var failure = Play(script, scene);
         Assert.True(failure is null, failure);
+    }
+
+    [Fact]
+    public void A_bought_and_chosen_animal_survives_a_restart()
+    {
+        var failure = Play("shop-big-cat.script", "MainManu");
+        Assert.True(failure is null, failure);
+
+        var options = new LaunchOptions { Scene = "AnimalShop", Headless = true, Seed = 5, DataDirectory = _dataDirectory };
+        using var host = GameBootstrap.Create(options, _dataDirectory, echoLog: false);
+        host.Scenes.LoadScene("AnimalShop");
+        host.StepFrames(3, 1f / 60f);
+
+        // The shop opens on the chosen animal, still owned, and the mission plays with it.
+        Assert.Equal("BigCat", host.Scenes.Find("Canvas/Stats/Name")!.GetComponent<Text>()!.text);
+        Assert.Equal("Ower", host.Scenes.Find("Canvas/Stats/Price/Text")!.GetComponent<Text>()!.text);
+        Assert.True(host.Scenes.Find("Canvas/Select")!.activeSelf);
+        Assert.False(host.Scenes.Find("Canvas/Buy")!.activeSelf);
+
+        host.Scenes.LoadScene("NewGamePlay");
+        host.StepFrames(3, 1f / 60f);
+        Assert.True(host.Scenes.Find("PlayerBody/BigCat")!.activeSelf);
+        Assert.False(host.Scenes.Find("PlayerBody/Crocodile")!.activeSelf);
     }
 
     [Fact]

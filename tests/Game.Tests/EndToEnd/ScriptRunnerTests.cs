@@ -95,6 +95,25 @@ public class ScriptRunnerTests
         }
     }
 
+    [Fact]
+    public void GamepadPressesInARowAreSeparatePressesThroughTheFocus()
+    {
+        // The first A only finds the button; each press after it works the button once.
+        var (host, runner) = Start("""
+            frames 1
+            pad press A
+            expect-focus Hud/Play
+            pad press A
+            pad press A
+            """);
+        using (host)
+        {
+            Run(host, runner);
+            Assert.Null(runner.Failure);
+            Assert.Equal(2, host.Scenes.Find("Hud")!.GetComponent<Clicks>()!.Count);
+        }
+    }
+
     [Theory]
     [InlineData("expect-text Hud/Level \"02\"", "t.script:2: expect-text Hud/Level \"02\": expected \"02\", found \"01\"")]
     [InlineData("expect-active Hud/Nope true", "t.script:2: expect-active Hud/Nope true: expected an object at Hud/Nope, found none")]
@@ -107,6 +126,7 @@ public class ScriptRunnerTests
     [InlineData("expect-pref coin absent", "expected no saved coin, found 7")]
     [InlineData("expect-pref-in coin 1 2 3", "expected coin one of 1, 2, 3, found 7")]
     [InlineData("expect-pref-in nothing 1 2", "expected nothing one of 1, 2, found no such key")]
+    [InlineData("expect-focus Hud/Play", "t.script:2: expect-focus Hud/Play: expected the focus on Hud/Play, found no focus")]
     public void TheFirstFailedExpectationStopsTheRunNamingStepExpectedAndFound(string step, string failure)
     {
         var (host, runner) = Start("frames 1\n" + step + "\nframes 100");
@@ -125,6 +145,8 @@ public class ScriptRunnerTests
     [InlineData("jump 3", "t.script:1: unknown step 'jump': jump 3")]
     [InlineData("wait -1", "t.script:1: '-1' must not be negative: wait -1")]
     [InlineData("key press Hyper", "t.script:1: unknown key 'Hyper': key press Hyper")]
+    [InlineData("pad press Z", "t.script:1: unknown gamepad button 'Z': pad press Z")]
+    [InlineData("pad tap A", "t.script:1: 'pad' takes down or up: pad tap A")]
     [InlineData("expect-text \"open", "t.script:1: a quote is not closed: expect-text \"open")]
     public void ALineThatDoesNotParseIsRefusedBeforeAnythingRuns(string line, string error)
     {

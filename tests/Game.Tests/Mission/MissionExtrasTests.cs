@@ -1,5 +1,6 @@
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Physics;
+using JungleJaws.Game.Mission;
 using JungleJaws.Game.Tests.Support;
 
 namespace JungleJaws.Game.Tests.Mission;
@@ -51,6 +52,10 @@ public sealed class MissionExtrasTests
         Assert.False(park.imageFill.gameObject.activeSelf);
         Assert.False(scene.Countdown.activateTImer); // the winning moment has begun
         scene.Engine.FramesUntil(() => scene.Ui.winPanel.activeSelf, limit: 400);
+
+        // A full gauge completes the mission once: the win pays and unlocks a single time.
+        scene.Frames(240);
+        Assert.Equal((90 + GameManager.WinReward, 1), (scene.Engine.Store.GetInt("coin"), scene.Engine.Store.GetInt("UnlockedLevels")));
     }
 
     [Fact]

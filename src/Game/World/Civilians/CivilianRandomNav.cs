@@ -100,13 +100,7 @@ public sealed class CivilianRandomNav : Component
         {
             isRunningAway = true;
             RunAway(danger.transform);
-            if (!hasPlayedAlertSound)
-            {
-                if (alertSound.IsLive())
-                    alertSound!.Play();
-                hasPlayedAlertSound = true;
-            }
-
+            CivilianSteps.AlertOnce(alertSound, ref hasPlayedAlertSound);
             UpdateAnimator();
             return;
         }
@@ -120,9 +114,9 @@ public sealed class CivilianRandomNav : Component
 
         if (!isIdling && agent.IsLive())
         {
-            if (!agent!.pathPending && agent.remainingDistance <= agent.stoppingDistance)
+            if (CivilianSteps.Arrived(agent!))
                 IdleThenMove();
-            if (!isIdling && agent.remainingDistance > agent.stoppingDistance)
+            if (!isIdling && CivilianSteps.OnTheWay(agent!))
                 SetWalkState();
         }
 
@@ -132,13 +126,9 @@ public sealed class CivilianRandomNav : Component
     private void AssignNewDestination()
     {
         var point = RandomNavSphere(Engine, transform.position, wanderRadius, NavAreas.AllAreas);
+        CivilianSteps.SetOff(agent, walkSpeed);
         if (agent.IsLive())
-        {
-            agent!.isStopped = false;
-            agent.speed = walkSpeed;
-            agent.SetDestination(point);
-        }
-
+            agent!.SetDestination(point);
         SetWalkState();
     }
 
@@ -156,9 +146,7 @@ public sealed class CivilianRandomNav : Component
     {
         isIdling = true;
         SetIdleState();
-        if (agent.IsLive())
-            agent!.isStopped = true;
-        pause.Begin(Engine.Clock, idleTimeAtPoint);
+        CivilianSteps.Halt(agent, ref pause, Engine.Clock, idleTimeAtPoint);
     }
 
     private void IdleThenMoveEnds()

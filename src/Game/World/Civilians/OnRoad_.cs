@@ -83,13 +83,7 @@ public sealed class OnRoad_ : Component
         {
             isRunningAway = true;
             RunAway(danger.transform);
-            if (!hasPlayedAlertSound)
-            {
-                if (alertSound.IsLive())
-                    alertSound!.Play();
-                hasPlayedAlertSound = true;
-            }
-
+            CivilianSteps.AlertOnce(alertSound, ref hasPlayedAlertSound);
             UpdateAnimator();
             return;
         }
@@ -102,9 +96,9 @@ public sealed class OnRoad_ : Component
 
         if (!isIdling && agent.IsLive())
         {
-            if (!agent!.pathPending && agent.remainingDistance <= agent.stoppingDistance)
+            if (CivilianSteps.Arrived(agent!))
                 IdleThenNextWaypoint();
-            if (!isIdling && agent.remainingDistance > agent.stoppingDistance)
+            if (!isIdling && CivilianSteps.OnTheWay(agent!))
             {
                 SetWalkState();
                 hasPlayedAlertSound = false;
@@ -122,12 +116,7 @@ public sealed class OnRoad_ : Component
         // from before has nothing left to send.
         if (currentWaypointIndex >= waypoints.Length)
             return;
-        if (agent.IsLive())
-        {
-            agent!.isStopped = false;
-            agent.speed = walkSpeed;
-        }
-
+        CivilianSteps.SetOff(agent, walkSpeed);
         SetWalkState();
         var waypoint = waypoints[currentWaypointIndex];
         if (waypoint is not null && waypoint.gameObject.IsLive())
@@ -164,9 +153,7 @@ public sealed class OnRoad_ : Component
     {
         isIdling = true;
         SetIdleState();
-        if (agent.IsLive())
-            agent!.isStopped = true;
-        pause.Begin(Engine.Clock, idleTimeAtPoint);
+        CivilianSteps.Halt(agent, ref pause, Engine.Clock, idleTimeAtPoint);
     }
 
     private void IdleThenNextWaypointEnds()
