@@ -16,7 +16,9 @@ namespace JungleJaws.Bench;
 /// Headless (<c>dotnet run -c Release --project bench/Bench -- --city-bench</c>): loading, from the request to
 /// the end of the first frame, cold and then warm; then the engine's frame without a window.
 /// In the window (<c>xvfb-run -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- --city-render-bench</c>):
-/// frame times and draw calls at 1280×720 with the HUD, no frame cap.
+/// frame times and draw calls at 1280×720 with the HUD, no frame cap; then, in the same process, a bare raylib
+/// loop drawing the same triangles in the same number of instanced draws (<see cref="RenderBaseline"/>), and the
+/// ratio of the two medians, which holds when the machine's load drifts.
 /// Options: --frames N (measured, default 900), --warmup N (default 300: past the first task's opening), --loads N (default 5).
 /// </summary>
 public static class CityBench
@@ -138,6 +140,11 @@ public static class CityBench
         Console.WriteLine(string.Create(inv, $"frame time median {median:0.00} ms ({1000f / median:0} fps), p99 {p99:0.00} ms, min {frameMs[0]:0.00} ms, max {frameMs[^1]:0.00} ms"));
         Console.WriteLine(string.Create(inv, $"3D draw calls per frame median {FrameStats.Percentile(drawCalls, 0.5):0}, max {drawCalls[^1]:0}"));
         Console.WriteLine(string.Create(inv, $"drawn per frame median: {FrameStats.Percentile(triangles, 0.5):0} triangles, {FrameStats.Percentile(instances, 0.5):0} instances"));
+        int draws = (int)FrameStats.Percentile(drawCalls, 0.5), drawnTriangles = (int)FrameStats.Percentile(triangles, 0.5);
+        var bare = RenderBaseline.Run(1280, 720, draws, drawnTriangles, frames, warmup);
+        float floor = FrameStats.Percentile(bare, 0.5);
+        Console.WriteLine(string.Create(inv, $"bare raylib loop, {drawnTriangles} triangles in {draws} instanced draws: median {floor:0.00} ms, p99 {FrameStats.Percentile(bare, 0.99):0.00} ms"));
+        Console.WriteLine(string.Create(inv, $"ours ÷ bare raylib (medians, same run): {median / floor:0.00}"));
         Console.WriteLine(string.Create(inv, $"of which median: engine step {FrameStats.Percentile(stepMs, 0.5):0.00} ms, 3D submission {FrameStats.Percentile(sceneMs, 0.5):0.00} ms, present {FrameStats.Percentile(presentMs, 0.5):0.00} ms"));
         Delete(dataDirectory);
         return 0;
