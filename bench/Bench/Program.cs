@@ -6,6 +6,19 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        Console.WriteLine("bench start: " + MachineLoad.Describe());
+        try
+        {
+            Run(args);
+        }
+        finally
+        {
+            Console.WriteLine("bench end: " + MachineLoad.Describe());
+        }
+    }
+
+    private static void Run(string[] args)
+    {
         // Frame timing of the real window is a plain frame loop, not a BenchmarkDotNet suite.
         if (args.Length > 0 && args[0] == "--render-bench")
         {

@@ -136,7 +136,14 @@ public sealed class CitySceneTests : IDisposable
             }
 
             Assert.True(chain.currentTaskIndex == index + 1, $"{task.taskName} is not done after visiting its targets");
-            host.StepSeconds(3.5f);
+            host.StepSeconds(1.6f);
+            foreach (var label in new[] { "Title", "Reward" })
+            {
+                var text = host.Scenes.Find("Canvas/Panels/TaskComplete/" + label)!.GetComponent<Engine.UI.Text>()!;
+                Assert.True(text.preferredWidth <= text.rectTransform.rect.width, $"the completion panel's '{text.text}' is wider than its box");
+            }
+
+            host.StepSeconds(1.9f);
         }
 
         var last = host.Scenes.Find("PlayerBody/Crocodile")!.GetComponent<TaskManager>()!;
