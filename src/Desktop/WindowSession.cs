@@ -73,6 +73,7 @@ internal sealed class WindowSession
                 Stats.FramesDrawn++;
             }
 
+            _options.BeforeClose?.Invoke(_host);
             _display?.Close();
         }
         finally
@@ -98,9 +99,10 @@ internal sealed class WindowSession
             layer.Draw2D(_host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _renderer.Statistics.LayersMilliseconds = (float)Stopwatch.GetElapsedTime(layersStart).TotalMilliseconds;
         _overlay.Draw(frameMilliseconds, _renderer);
+        _screenshots.WriteDrawnFrame();
+        // After the screenshot: the player's pictures show the game, not the recording badge.
         if (_options.Badge?.Invoke(_host) is { Length: > 0 } badge)
             DrawBadge(badge);
-        _screenshots.WriteDrawnFrame();
         long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         _renderer.Statistics.PresentMilliseconds = (float)Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;

@@ -32,6 +32,18 @@ public sealed class CityPlayThroughTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_menu_shows_its_adverts_before_leaving_the_city()
+    {
+        var options = new LaunchOptions { Scene = GameScenes.StartScene, Headless = true, Seed = 5, DataDirectory = _dataDirectory, FixedDeltaTime = 1f / 60f };
+        using var host = GameBootstrap.Create(options, _dataDirectory, echoLog: false);
+        var script = ScriptRunner.FromFile(Path.Combine(AppContext.BaseDirectory, "EndToEnd", "Scripts", "city-pause-adverts.script"), host);
+        host.Scenes.LoadScene(GameScenes.StartScene);
+        HeadlessRunner.Run(host, options with { Frames = 60 * 120 }, script.BeforeFrame);
+        Assert.True(script.Finished || script.Failure is not null, "the script did not reach its end within two minutes of play");
+        Assert.True(script.Failure is null, script.Failure);
+    }
+
+    [Fact]
     public void A_run_killed_in_the_middle_of_a_task_resumes_at_the_count_it_had_reached()
     {
         var eatTwo = Path.Combine(Directory.CreateDirectory(_dataDirectory).FullName, "eat-two.script");
