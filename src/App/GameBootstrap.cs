@@ -37,6 +37,7 @@ public static class GameBootstrap
         InstallOnline(host, options, dataDirectory);
         PhysicsWorld.Install(host);
         UiEventSystem.Install(host);
+        DeviceTracker.Of(host); // the menus' device carries into play
         TextScale.Of(host); // the player's text size applies from the first frame
         if (options.AudioCapture is { } capture)
             AudioSystem.Install(host, new CaptureAudioDevice(capture, () => host.Clock.UnscaledTime, host.Log));

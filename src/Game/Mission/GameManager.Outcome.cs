@@ -54,7 +54,7 @@ public sealed partial class GameManager
         RewardMeatNumber = WinReward;
         mainPlayerBody.gameObject.SetActive(false);
         RewardMeatText.text = RewardMeatNumber.ToString(CultureInfo.InvariantCulture);
-        CoinText.text = Wallet.Add(RewardMeatNumber).ToString(CultureInfo.InvariantCulture);
+        CoinText.text = PayIntoWallet(RewardMeatNumber);
         uiGameplayBtn.SetActive(false);
     }
 
@@ -70,8 +70,16 @@ public sealed partial class GameManager
         UIElements.failPanel.SetActive(true);
         RewardMeatNumber = FailReward;
         FailRewardMeatText.text = RewardMeatNumber.ToString(CultureInfo.InvariantCulture);
-        FailCoinText.text = Wallet.Add(FailReward).ToString(CultureInfo.InvariantCulture);
+        FailCoinText.text = PayIntoWallet(FailReward);
         uiGameplayBtn.SetActive(false);
+    }
+
+    // The HUD's wallet, still on screen behind the panels, shows the same new total as the panel.
+    private string PayIntoWallet(int reward)
+    {
+        string total = Wallet.Add(reward).ToString(CultureInfo.InvariantCulture);
+        UIElements.coinsText.text = total;
+        return total;
     }
 
     private bool OutcomeShown => UIElements.failPanel.activeSelf || UIElements.winPanel.activeSelf;

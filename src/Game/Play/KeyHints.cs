@@ -31,16 +31,19 @@ public sealed class KeyHints : Component
     /// <summary>Canvas units the bar keeps on each side of its line.</summary>
     public float padding = 36f;
 
-    private readonly ActiveDevice _device = new();
     private float _shownFor;
     private float _leavingFor = -1f;
 
-    protected override void Start() => panel.SetActive(false);
+    private DeviceTracker _device = null!;
+
+    protected override void Start()
+    {
+        _device = DeviceTracker.Of(Engine);
+        panel.SetActive(false);
+    }
 
     protected override void Update()
     {
-        if (Engine.GetService<InputState>() is { } input)
-            _device.Observe(input);
         bool show = Wanted(countTime: true);
         if (show)
         {

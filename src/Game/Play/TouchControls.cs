@@ -17,20 +17,19 @@ public sealed class TouchControls : Component
     /// <summary>The on-screen buttons to show and hide.</summary>
     public GameObject[] controls = [];
 
-    private readonly ActiveDevice _device = new();
+    private DeviceTracker _device = null!;
     private readonly HashSet<GameObject> _hidden = [];
 
     /// <summary>True while the buttons are meant to be on screen.</summary>
     public bool shown { get; private set; }
 
-    protected override void Start() => Apply();
-
-    protected override void Update()
+    protected override void Start()
     {
-        if (Engine.GetService<InputState>() is { } input)
-            _device.Observe(input);
+        _device = DeviceTracker.Of(Engine);
         Apply();
     }
+
+    protected override void Update() => Apply();
 
     private void Apply()
     {

@@ -53,6 +53,7 @@ public sealed class MissionOutcomeTests
         Assert.Equal(250, scene.Manager.RewardMeatNumber);
         Assert.Equal("250", scene.Manager.RewardMeatText.text);
         Assert.Equal("290", scene.Manager.CoinText.text);
+        Assert.Equal("290", scene.Ui.coinsText.text); // the HUD's wallet behind the panel agrees
         Assert.True(scene.Ui.winPanel.activeSelf);
     }
 
@@ -81,6 +82,7 @@ public sealed class MissionOutcomeTests
         Assert.Equal(57, scene.Engine.Store.GetInt("coin"));
         Assert.Equal("50", scene.Manager.FailRewardMeatText.text);
         Assert.Equal("57", scene.Manager.FailCoinText.text);
+        Assert.Equal("57", scene.Ui.coinsText.text);
         Assert.Equal(50, scene.Manager.RewardMeatNumber);
         Assert.False(scene.Manager.uiGameplayBtn.activeSelf);
         Assert.True(scene.Countdown.activateTImer);

@@ -10,12 +10,13 @@ public sealed class TouchControlsTests
 {
     private sealed class Stage : IDisposable
     {
-        public Stage(int? setting = null)
+        public Stage(int? setting = null, bool open = true)
         {
             Engine = new GameTestEngine();
             Engine.Host.SetService(Input);
             if (setting is { } value)
                 Engine.Store.SetInt(TouchControls.SettingKey, value);
+            Engine.AddScene("Menu", _ => new GameObject("Menu"));
             Engine.AddScene("Play", _ =>
             {
                 var bar = new GameObject("Gameplay");
@@ -24,7 +25,8 @@ public sealed class TouchControlsTests
                 Controls = bar.AddComponent<TouchControls>();
                 Controls.controls = [Bite, Power];
             });
-            Engine.Open("Play");
+            if (open)
+                Engine.Open("Play");
         }
 
         public GameTestEngine Engine { get; }
@@ -84,5 +86,24 @@ public sealed class TouchControlsTests
         Assert.Equal(shown, stage.Bite.activeSelf);
         stage.Frame(i => { i.SetMouseButton(MouseButton.Left, false); i.SetKey(Key.W, true); });
         Assert.Equal(shown, stage.Bite.activeSelf);
+    }
+
+    [Fact]
+    public void The_device_used_in_the_menus_carries_into_play_and_across_reloads()
+    {
+        using var stage = new Stage(open: false);
+        DeviceTracker.Of(stage.Engine.Host); // as the game's start-up does
+        stage.Engine.Open("Menu");
+        stage.Frame(i => i.SetMouseButton(MouseButton.Left, true));
+        stage.Frame(i => i.SetMouseButton(MouseButton.Left, false));
+
+        stage.Engine.Open("Play");
+        stage.Frame(_ => { });
+        Assert.True(stage.Bite.activeSelf, "the pointer drove the menus: the buttons show at once");
+
+        stage.Frame(i => i.SetKey(Key.W, true));
+        stage.Engine.Open("Play");
+        stage.Frame(i => i.SetKey(Key.W, false));
+        Assert.False(stage.Bite.activeSelf, "the keyboard drove the last scene: the reloaded one starts without them");
     }
 }
