@@ -31,6 +31,12 @@ public sealed class KeyHints : Component
     /// <summary>Canvas units the bar keeps on each side of its line.</summary>
     public float padding = 36f;
 
+    /// <summary>The on-screen buttons the bar must never cover: it rises above those it would.</summary>
+    public GameObject[] keepClearOf = [];
+
+    private readonly ClearOfButtons _placement = new();
+    private System.Numerics.Vector2 _rest;
+
     private float _shownFor;
     private float _leavingFor = -1f;
 
@@ -39,6 +45,8 @@ public sealed class KeyHints : Component
     protected override void Start()
     {
         _device = DeviceTracker.Of(Engine);
+        if (panel.GetComponent<Engine.UI.RectTransform>() is { } bar)
+            _rest = bar.anchoredPosition;
         panel.SetActive(false);
     }
 
@@ -96,7 +104,7 @@ public sealed class KeyHints : Component
     }
 
     // The prompts differ in length and the text-size setting scales them: the bar grows with its line
-    // instead of wrapping it out of the bar.
+    // instead of wrapping it out of the bar, then finds a place clear of the on-screen buttons.
     private void FitPanel()
     {
         var bar = panel.GetComponent<Engine.UI.RectTransform>();
@@ -105,6 +113,7 @@ public sealed class KeyHints : Component
         float width = text.preferredWidth * (text.shownFontSize / MathF.Max(1f, text.fontSize)) + 2f * padding;
         if (MathF.Abs(bar.sizeDelta.X - width) > 0.5f)
             bar.sizeDelta = new System.Numerics.Vector2(width, bar.sizeDelta.Y);
+        _placement.Place(bar, _rest, keepClearOf);
     }
 
     private bool Wanted(bool countTime)
