@@ -103,11 +103,23 @@ public static class GameLauncher
             return (script?.BeforeFrame(h) ?? true) && (monkey?.BeforeFrame(h) ?? true) && (recording?.BeforeFrame(h) ?? true);
         }
 
+        // The window's corner says when F9 records, and that a replay, not the player, is playing.
+        string? Badge(EngineHost h) => recording?.Badge(h)
+            ?? (script is { IsReplay: true, Finished: false } ? $"REPLAY frame {h.Clock.FrameCount} of {script.LastFrame}" : null);
+
+        // The run's end as the game left it, before the window writes down its own size and place: a recording
+        // closes with it, and a replay of a run that ended with the game's quit checks it.
+        void AtRunEnd(EngineHost h)
+        {
+            recording?.Seal(h);
+            if (script is { IsReplay: true, Finished: false, Failure: null } && h.QuitRequested && script.LastFrame <= h.Clock.FrameCount + 1)
+                script.BeforeFrame(h);
+        }
 
         int code;
         try
         {
-            code = RunFrames(host, options, dataDirectory, BeforeStep, recording is null ? null : recording.Badge);
+            code = RunFrames(host, options, dataDirectory, BeforeStep, Badge, AtRunEnd);
             // Random play reaches the menu's Quit too: the monkey then starts the game again, for the whole run.
             // A replay of such a run starts again where its recording did.
             while (host.QuitRequested && (monkey is not null && options.Frames is { } total && host.Clock.FrameCount < total
@@ -117,12 +129,10 @@ public static class GameLauncher
                 host.CancelQuit();
                 host.Scenes.LoadScene(options.Scene);
                 var rest = options.Frames is { } frames ? options with { Frames = frames - (int)host.Clock.FrameCount } : options;
-                code = RunFrames(host, rest, dataDirectory, BeforeStep, recording is null ? null : recording.Badge);
+                code = RunFrames(host, rest, dataDirectory, BeforeStep, Badge, AtRunEnd);
             }
 
-            // A recording that ended with the game's quit checks the world it left.
-            if (script is { IsReplay: true, Finished: false, Failure: null } && host.QuitRequested)
-                script.BeforeFrame(host);
+            AtRunEnd(host);
         }
         catch (Desktop.WindowUnavailableException e)
         {
@@ -156,12 +166,12 @@ public static class GameLauncher
         return code;
     }
 
-    private static int RunFrames(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep, Func<EngineHost, string?>? badge)
+    private static int RunFrames(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep, Func<EngineHost, string?>? badge, Action<EngineHost> atRunEnd)
     {
         var firstFrame = new FirstFrameLog();
         return options.Headless
             ? HeadlessRunner.Run(host, options, beforeStep, firstFrame.AfterFrame)
-            : WindowRunner.Run(host, options, dataDirectory, beforeStep, firstFrame.AfterFrame, badge);
+            : WindowRunner.Run(host, options, dataDirectory, beforeStep, firstFrame.AfterFrame, badge, atRunEnd);
     }
 
     /// <summary>The first scene is applied in frame 1; if no scene is there after it, it could not be built.</summary>

@@ -10,7 +10,7 @@ namespace JungleJaws.App;
 /// <summary>Runs the game in a native window: the UI drawn over the world, sound on the machine's device.</summary>
 public static class WindowRunner
 {
-    public static int Run(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep, Action<EngineHost>? afterPresent = null, Func<EngineHost, string?>? badge = null)
+    public static int Run(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep, Action<EngineHost>? afterPresent = null, Func<EngineHost, string?>? badge = null, Action<EngineHost>? beforeClose = null)
     {
         var desktop = new DesktopOptions
         {
@@ -24,6 +24,7 @@ public static class WindowRunner
             BeforeStep = beforeStep,
             Badge = badge,
             AfterPresent = afterPresent,
+            BeforeClose = beforeClose,
             OnQuit = h => h.GetService<PlayerPrefs>()?.Save(),
         };
         return DesktopRunner.Run(host, desktop);

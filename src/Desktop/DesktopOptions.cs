@@ -50,6 +50,9 @@ public sealed record DesktopOptions
     /// <summary>Called after every frame has been shown (before waiting for the next one).</summary>
     public Action<EngineHost>? AfterPresent { get; init; }
 
+    /// <summary>Called after the last frame, before the window writes down its own size and place.</summary>
+    public Action<EngineHost>? BeforeClose { get; init; }
+
     /// <summary>Called once when the window is about to close, whatever closed it: flush saves here.</summary>
     public Action<EngineHost>? OnQuit { get; init; }
 

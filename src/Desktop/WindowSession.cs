@@ -57,7 +57,12 @@ internal sealed class WindowSession
                 _focus.Observe(Raylib.IsWindowFocused());
                 // The hook may press keys (a play script), so the window's own keys are read after it.
                 if (_options.BeforeStep is { } hook && !hook(_host))
+                {
+                    // A script that ends on a screenshot still gets the frame it asked for.
+                    if (_screenshots.HasPending)
+                        DrawFrame(realDelta * 1000f);
                     break;
+                }
                 HandleWindowKeys();
                 _display?.EveryFrame();
                 foreach (var layer in _options.Layers)
@@ -73,6 +78,7 @@ internal sealed class WindowSession
                 Stats.FramesDrawn++;
             }
 
+            _options.BeforeClose?.Invoke(_host);
             _display?.Close();
         }
         finally
@@ -98,9 +104,10 @@ internal sealed class WindowSession
             layer.Draw2D(_host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _renderer.Statistics.LayersMilliseconds = (float)Stopwatch.GetElapsedTime(layersStart).TotalMilliseconds;
         _overlay.Draw(frameMilliseconds, _renderer);
+        _screenshots.WriteDrawnFrame();
+        // After the screenshot: the player's pictures show the game, not the recording badge.
         if (_options.Badge?.Invoke(_host) is { Length: > 0 } badge)
             DrawBadge(badge);
-        _screenshots.WriteDrawnFrame();
         long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         _renderer.Statistics.PresentMilliseconds = (float)Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;

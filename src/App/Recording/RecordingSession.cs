@@ -18,6 +18,7 @@ public sealed class RecordingSession
     private readonly bool _window;
     private long _startedAt = -1;
     private double _startedTime;
+    private (long Frame, string Text)? _sealed;
 
     public RecordingSession(EngineHost host, LaunchOptions options, string dataDirectory)
     {
@@ -50,7 +51,7 @@ public sealed class RecordingSession
         if (_window && host.Require<InputState>().GetKeyDown(Key.F9))
         {
             if (Recording)
-                Save(host);
+                Save(host, _recorder.Finish(host));
             else
                 Start(host);
         }
@@ -59,17 +60,29 @@ public sealed class RecordingSession
         return true;
     }
 
+    /// <summary>
+    /// Takes down the run's end as the last frame left it, before the window writes its own size and place
+    /// into the saved values (a replay, headless or not, never sees that).
+    /// </summary>
+    public void Seal(EngineHost host)
+    {
+        if (_sealed?.Frame != host.Clock.FrameCount)
+            _sealed = (host.Clock.FrameCount, _recorder.Finish(host));
+    }
+
     /// <summary>When the run ends: the --record file, and F9's recording if it is still running.</summary>
     public void End(EngineHost host)
     {
+        var text = _sealed is { } end && end.Frame == host.Clock.FrameCount ? end.Text : _recorder.Finish(host);
         if (Recording)
-            Save(host);
+            Save(host, text);
         if (_file is null)
             return;
         try
         {
-            File.WriteAllText(_file, _recorder.Finish(host));
+            File.WriteAllText(_file, text);
             host.Log.Info($"recording: the run's {host.Clock.FrameCount} frames written to {_file}");
+            WarnIfTooLong(host, _file, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -85,7 +98,15 @@ public sealed class RecordingSession
         host.Log.Info("recording: started (F9 stops and saves it)");
     }
 
-    private void Save(EngineHost host)
+    /// <summary>A run of hours outgrows what a play script may hold: kept for reading, but said plainly that it will not play.</summary>
+    private static void WarnIfTooLong(EngineHost host, string path, string text)
+    {
+        int bytes = System.Text.Encoding.UTF8.GetByteCount(text);
+        if (bytes > Scripting.ScriptParser.MaxFileBytes)
+            host.Log.Warning($"recording: {path} holds {bytes / (1 << 20)} MB, more than a replay reads ({Scripting.ScriptParser.MaxFileBytes / (1 << 20)} MB): the run is too long to play back");
+    }
+
+    private void Save(EngineHost host, string text)
     {
         _startedAt = -1;
         var name = "replay-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".script";
@@ -96,8 +117,9 @@ public sealed class RecordingSession
         try
         {
             Directory.CreateDirectory(_replays);
-            File.WriteAllText(path, _recorder.Finish(host));
+            File.WriteAllText(path, text);
             host.Log.Info($"recording: saved {Path.Combine(ReplayStart.Folder, name)} ({host.Clock.FrameCount} frames); play it with --script {path}");
+            WarnIfTooLong(host, path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -11,7 +11,8 @@ namespace JungleJaws.App.Recording;
 /// <summary>
 /// Writes a run down as a play script that replays it: the seed, the first scene and the saved values it
 /// started from, then, stamped with their frame, every change of the devices (keys, mouse buttons,
-/// pointer, wheel, gamepad, focus, window size), every frame time, a play script's steps that change the
+/// pointer, wheel, gamepad, focus, window size), every frame time, how many callbacks from other threads
+/// (online answers) each frame ran, a play script's steps that change the
 /// world, and the world's fingerprint before each frame, so a replay that drifts stops at the first
 /// frame that differs. It looks at the input last, just before each frame runs, as the game will see it.
 /// </summary>
@@ -132,6 +133,15 @@ public sealed class RunRecorder
                 Line(frame, $"pad axis {axis} {F(value)}");
             }
         }
+
+        // Last, after the input that may have posted some (a focus change): callbacks from other threads arrive
+        // when they will, so the frame runs the ones already here and the recording names them; a replay
+        // waits for the same ones and runs them in the same frame, in the same order.
+        var queue = host.MainThread;
+        var callbacks = queue.DrainOnly ?? queue.PendingKinds();
+        queue.DrainOnly = callbacks;
+        if (callbacks.Count > 0)
+            Line(frame, "callbacks " + string.Join(' ', callbacks.Select(Quote)));
     }
 
     /// <summary>

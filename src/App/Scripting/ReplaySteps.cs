@@ -259,3 +259,36 @@ public sealed record FocusStep(int Line, string Source, bool Lost) : ScriptStep(
         return StepOutcome.Continue;
     }
 }
+
+/// <summary>
+/// callbacks KIND...: the coming frame runs these callbacks posted from other threads (online answers), in
+/// this order, as its recording's frame did; the replay waits for them (up to 10 s of real time) so they
+/// land in the same frame whenever their threads finish.
+/// </summary>
+public sealed record CallbacksStep(int Line, string Source, IReadOnlyList<string> Kinds) : ScriptStep(Line, Source)
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+
+    public static CallbacksStep Parse(ScriptLine l)
+    {
+        l.TakesAtLeast(1);
+        return new(l.Number, l.Source, l.TextsFrom(1).ToArray());
+    }
+
+    internal override StepOutcome Run(ScriptRunner run, EngineHost host)
+    {
+        var queue = host.MainThread;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!queue.HasPending(Kinds) && waited.Elapsed < Bound)
+            Thread.Sleep(1);
+        if (!queue.HasPending(Kinds))
+        {
+            var found = queue.PendingKinds();
+            return run.Fail(this, $"callbacks {string.Join(' ', Kinds)} before frame {host.Clock.FrameCount + 1}",
+                $"{(found.Count == 0 ? "none" : string.Join(' ', found))} after {Bound.TotalSeconds:0} s: the online answers the recording had never came");
+        }
+
+        queue.DrainOnly = Kinds;
+        return StepOutcome.Continue;
+    }
+}

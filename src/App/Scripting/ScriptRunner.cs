@@ -95,6 +95,9 @@ public sealed class ScriptRunner
         if (_click is { } click && !ContinueClick(host, input, click))
             return true;
 
+        // A replay lets through only the callbacks its recording ran in this frame (see CallbacksStep).
+        if (IsReplay)
+            host.MainThread.DrainOnly = [];
         bool goOn = RunSteps(host);
         if (IsReplay)
         {

@@ -51,6 +51,7 @@ internal static class ScriptSteps
         ["wheel"] = WheelStep.Parse,
         ["pad"] = l => l.Has(1) && l.Text(1) == "press" ? PadPressStep.Parse(l) : PadStep.Parse(l),
         ["focus"] = FocusStep.Parse,
+        ["callbacks"] = CallbacksStep.Parse,
     };
 
     public static IEnumerable<string> Names => Parsers.Keys;

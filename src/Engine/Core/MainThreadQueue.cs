@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace JungleJaws.Engine.Core;
 
 /// <summary>
@@ -8,16 +6,60 @@ namespace JungleJaws.Engine.Core;
 /// </summary>
 public sealed class MainThreadQueue
 {
-    private readonly ConcurrentQueue<Action> _pending = new();
+    private readonly List<Action> _pending = new(); // locked: posted from any thread
     private readonly ManualResetEventSlim _posted = new();
 
     public void Post(Action callback)
     {
-        _pending.Enqueue(callback);
+        lock (_pending)
+            _pending.Add(callback);
         _posted.Set();
     }
 
-    public int PendingCount => _pending.Count;
+    public int PendingCount
+    {
+        get
+        {
+            lock (_pending)
+                return _pending.Count;
+        }
+    }
+
+    /// <summary>
+    /// When set, the next frame runs only these callbacks, the first waiting one of each kind (see
+    /// <see cref="KindOf"/>) in this order, and the rest wait; then it clears. Work on other threads finishes
+    /// when it will: a recording notes which callbacks each frame ran and its replay lets exactly those
+    /// through in the same frames.
+    /// </summary>
+    public IReadOnlyList<string>? DrainOnly { get; set; }
+
+    /// <summary>The kinds of the callbacks waiting now, in the order they were posted.</summary>
+    public IReadOnlyList<string> PendingKinds()
+    {
+        lock (_pending)
+            return _pending.Select(KindOf).ToArray();
+    }
+
+    /// <summary>True when every kind of <paramref name="kinds"/> (counted with repeats) is waiting.</summary>
+    public bool HasPending(IReadOnlyList<string> kinds)
+    {
+        var waiting = PendingKinds().ToList();
+        return kinds.All(waiting.Remove);
+    }
+
+    /// <summary>What posted a callback, the same in every run of one build: "AdNetwork.OnMain".</summary>
+    public static string KindOf(Action callback)
+    {
+        var method = callback.Method;
+        var type = method.DeclaringType;
+        // A lambda lives in a compiler-made class inside the type that wrote it, named after its method.
+        while (type is { DeclaringType: not null } && type.Name.StartsWith('<'))
+            type = type.DeclaringType;
+        var name = method.Name;
+        if (name.StartsWith('<') && name.IndexOf('>', StringComparison.Ordinal) is > 1 and var end)
+            name = name[1..end];
+        return $"{type?.Name}.{name}";
+    }
 
     /// <summary>Blocks until something is posted (or was, and has not run yet), for at most
     /// <paramref name="bound"/>; true when something is waiting to run. A run at a fixed frame time that
@@ -28,8 +70,18 @@ public sealed class MainThreadQueue
     internal void Drain(EngineLog log)
     {
         _posted.Reset();
-        int count = _pending.Count;
-        for (int i = 0; i < count && _pending.TryDequeue(out var callback); i++)
+        List<Action> due;
+        lock (_pending)
+        {
+            due = DrainOnly is { } kinds ? TakeKinds(kinds) : [.. _pending];
+            if (DrainOnly is null)
+                _pending.Clear();
+            DrainOnly = null;
+            if (_pending.Count > 0)
+                _posted.Set();
+        }
+
+        foreach (var callback in due)
         {
             try
             {
@@ -40,5 +92,20 @@ public sealed class MainThreadQueue
                 log.Error($"main-thread callback failed: {e.GetType().Name}: {e.Message}");
             }
         }
+    }
+
+    private List<Action> TakeKinds(IReadOnlyList<string> kinds)
+    {
+        var due = new List<Action>();
+        foreach (var kind in kinds)
+        {
+            int at = _pending.FindIndex(c => KindOf(c) == kind);
+            if (at < 0)
+                continue;
+            due.Add(_pending[at]);
+            _pending.RemoveAt(at);
+        }
+
+        return due;
     }
 }

@@ -28,9 +28,16 @@ public sealed partial class GameManager
         GameRateScript.Instance?._CallReviewFun();
     }
 
-    /// <summary>Fails the current mission: its fail list, then the fail panel. The countdown goes on.</summary>
+    /// <summary>
+    /// Fails the current mission: its fail list, then the fail panel. The countdown goes on. A mission ends once:
+    /// one with fail conditions of its own (a rival reaching the water hole, raiders reaching the nest) may meet
+    /// several of them, and its countdown still runs out after the fail, but once an outcome panel is up none of
+    /// these fails it again or pays the fail reward twice.
+    /// </summary>
     public void CurrentActivityFailed()
     {
+        if (OutcomeShown)
+            return;
         AdmobAdsManager.ShowInterstitialAd();
         currentActivity.ActivityFail();
         GameFail();
@@ -51,9 +58,14 @@ public sealed partial class GameManager
         uiGameplayBtn.SetActive(false);
     }
 
-    /// <summary>The fail panel and the fail reward; the countdown, controls and time scale stay as they are.</summary>
+    /// <summary>
+    /// The fail panel and the fail reward; the countdown, controls and time scale stay as they are. Nothing
+    /// happens while an outcome panel is already up.
+    /// </summary>
     public void GameFail()
     {
+        if (OutcomeShown)
+            return;
         UIElements.mainPanel.SetActive(true);
         UIElements.failPanel.SetActive(true);
         RewardMeatNumber = FailReward;
@@ -61,6 +73,8 @@ public sealed partial class GameManager
         FailCoinText.text = Wallet.Add(FailReward).ToString(CultureInfo.InvariantCulture);
         uiGameplayBtn.SetActive(false);
     }
+
+    private bool OutcomeShown => UIElements.failPanel.activeSelf || UIElements.winPanel.activeSelf;
 
     public void Timer(string? text = null) => UIElements.timeText.text = text ?? "";
 

@@ -85,4 +85,36 @@ public class MainThreadContextTests
         t.Frames(1);
         Assert.True(inline);
     }
+
+    private sealed class Poster
+    {
+        public void Analytics(MainThreadQueue queue, List<string> ran) => queue.Post(() => ran.Add("analytics"));
+
+        public void Config(MainThreadQueue queue, List<string> ran) => queue.Post(() => ran.Add("config"));
+    }
+
+    [Fact]
+    public void AFrameToldWhichCallbacksToRunRunsThoseInThatOrderAndTheRestWait()
+    {
+        using var t = new TestEngine();
+        var queue = t.Host.MainThread;
+        var ran = new List<string>();
+        var poster = new Poster();
+        poster.Analytics(queue, ran);
+        poster.Config(queue, ran);
+        poster.Config(queue, ran);
+        Assert.Equal(["Poster.Analytics", "Poster.Config", "Poster.Config"], queue.PendingKinds());
+        Assert.True(queue.HasPending(["Poster.Config", "Poster.Config"]));
+        Assert.False(queue.HasPending(["Poster.Analytics", "Poster.Analytics"]));
+
+        queue.DrainOnly = ["Poster.Config", "Poster.Analytics"];
+        t.Frames(1);
+        Assert.Equal(["config", "analytics"], ran);
+
+        queue.DrainOnly = [];
+        t.Frames(1);
+        Assert.Equal(1, queue.PendingCount);
+        t.Frames(1); // the limit held one frame only
+        Assert.Equal(["config", "analytics", "config"], ran);
+    }
 }

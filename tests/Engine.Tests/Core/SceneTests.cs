@@ -101,6 +101,33 @@ public class SceneTests
         Assert.True(Marker.Instance.IsLive());
     }
 
+    [Theory]
+    [InlineData(false, new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 })]
+    [InlineData(true, new[] { SceneManager.RepeatableStepsPerFrame, 10 - SceneManager.RepeatableStepsPerFrame })]
+    public void ARepeatableRunBuildsTheSameStepsEachFrameHoweverSlowTheyAre(bool repeatable, int[] stepsPerFrame)
+    {
+        using var t = new TestEngine();
+        t.Host.RepeatableFrames = repeatable;
+        var frameOfEachStep = new List<long>();
+        t.Host.Scenes.Table.Add("Slow", s => SlowSteps(t.Host, frameOfEachStep, 10), null);
+        var op = t.Host.Scenes.LoadSceneAsync("Slow");
+        t.Frames(stepsPerFrame.Length + 2);
+
+        Assert.True(op.isDone && !op.Failed);
+        Assert.Equal(stepsPerFrame, frameOfEachStep.GroupBy(f => f).Select(g => g.Count()));
+    }
+
+    // Each step takes longer than a frame's whole time budget.
+    private static IEnumerable<float> SlowSteps(EngineHost host, List<long> frameOfEachStep, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Thread.Sleep(SceneManager.AsyncBudgetPerFrame + TimeSpan.FromMilliseconds(2));
+            frameOfEachStep.Add(host.Clock.FrameCount);
+            yield return (i + 1f) / count;
+        }
+    }
+
     [Fact]
     public void AnAdditiveLoadKeepsTheLoadedScenesAndFindsComponentsAcrossThem()
     {

@@ -56,6 +56,27 @@ public sealed partial class ReplayTests : IDisposable
         Assert.Contains("no-scene.script:2: no scene 'SunkenTemple' in the build", noScene.Errors);
     }
 
+    [Fact]
+    public async Task AnOnlineRunThroughTheMenusReplaysWithEachOnlineAnswerInTheFrameItCameIn()
+    {
+        var recording = Path.Combine(_dir, "online.script");
+        var run = await GameProcess.RunAsync(["--headless", "--scene", "Start", "--seed", "8", "--monkey", "8", "--frames", "6000",
+            "--data-dir", Path.Combine(_dir, "online"), "--record", recording], Bound);
+        Assert.True(run.ExitCode == 0, run.All);
+        var text = await File.ReadAllTextAsync(recording);
+        const string answer = " callbacks RemoteConfigService.OnMainThread\n";
+        int first = text.IndexOf(answer, StringComparison.Ordinal);
+        Assert.True(first > 0, "the recording names no configuration answer");
+
+        // An answer that never comes stops the replay at its line, not a run that goes on without it.
+        var replays = await Task.WhenAll(
+            Replay("online-replay.script", text),
+            Replay("no-answer.script", text[..first] + " callbacks Nobody.Answers\n" + text[(first + answer.Length)..]));
+        Assert.True(replays[0].ExitCode == 0, replays[0].All);
+        Assert.Equal(1, replays[1].ExitCode);
+        Assert.Matches(@"no-answer\.script:\d+: callbacks Nobody\.Answers: .*the online answers the recording had never came", replays[1].Errors);
+    }
+
     /// <summary>Random input may pause the mission and leave it; the first seed whose run still wins is recorded.</summary>
     private async Task<(string Recording, string Data)> RecordAWin()
     {

@@ -106,7 +106,7 @@ public sealed class CountdownTests
     }
 
     [Fact]
-    public void A_mission_won_within_the_first_seven_seconds_starts_counting_again_at_seven()
+    public void A_mission_won_within_the_first_seven_seconds_starts_counting_again_at_seven_but_its_time_up_fails_nothing()
     {
         using var scene = new MissionScene(configure: s => s.Missions[0].timeToComplete = 8);
         scene.Frames(60);
@@ -116,9 +116,10 @@ public sealed class CountdownTests
         scene.Engine.FramesUntil(() => scene.Countdown.activateTImer);
         scene.Engine.FramesUntil(() => scene.Ui.failPanel.activeSelf || scene.Countdown.totalTime < 0f);
 
-        // The fail behind the win still pays, and the next frame keeps the win panel on top.
-        Assert.Equal(250 + 50, scene.Engine.Store.GetInt("coin"));
+        // The mission was won: its countdown running out behind the win panel pays no fail reward.
+        Assert.False(scene.Ui.failPanel.activeSelf);
         scene.Frame();
+        Assert.Equal(250, scene.Engine.Store.GetInt("coin"));
         Assert.True(scene.Ui.winPanel.activeSelf);
         Assert.False(scene.Ui.failPanel.activeSelf);
     }

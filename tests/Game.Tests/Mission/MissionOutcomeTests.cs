@@ -90,7 +90,7 @@ public sealed class MissionOutcomeTests
     }
 
     [Fact]
-    public void A_fail_condition_followed_by_time_up_pays_the_fail_reward_twice()
+    public void A_mission_fails_once_however_many_fail_conditions_and_the_time_up_follow()
     {
         using var scene = new MissionScene(configure: s => s.Missions[0].timeToComplete = 1);
         int fails = 0;
@@ -98,10 +98,14 @@ public sealed class MissionOutcomeTests
         scene.Current.events.onFail.AddListener(() => fails++);
 
         scene.Manager.CurrentActivityFailed();
+        scene.Manager.CurrentActivityFailed();
         scene.Engine.FramesUntil(() => scene.Countdown.totalTime < 0f, limit: 1000);
+        scene.Frame();
 
         Assert.Equal(1, fails);
-        Assert.Equal(100, scene.Engine.Store.GetInt("coin"));
+        Assert.Equal(50, scene.Engine.Store.GetInt("coin"));
+        Assert.Equal("50", scene.Manager.FailCoinText.text);
+        Assert.True(scene.Ui.failPanel.activeSelf);
     }
 
     [Fact]

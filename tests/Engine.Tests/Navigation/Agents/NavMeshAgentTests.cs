@@ -74,6 +74,26 @@ public class NavMeshAgentTests
         Assert.All(agents, a => Assert.True(a.hasPath && a.remainingDistance > 10f));
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 5)]
+    public void ARepeatableRunPlansByCountWhenTheTimeBudgetIsSpent(bool repeatable, int plannedInTheFirstFrame)
+    {
+        using var scene = new AgentScene(NavTestMaps.Field(40f, 20f));
+        scene.Host.RepeatableFrames = repeatable;
+        scene.Agents.MaxPathsPerFrame = 5;
+        // No time at all: by the clock only the one path every frame gets is planned.
+        scene.Agents.PlanningBudgetMilliseconds = 0f;
+        var agents = Enumerable.Range(0, 8).Select(i => scene.Agent("A" + i, new Vector3(2f + i * 2f, 0f, 3f))).ToArray();
+        scene.Frames(1);
+        foreach (var agent in agents)
+            Assert.True(agent.SetDestination(new Vector3(20f, 0f, 17f)));
+
+        scene.Frames(1);
+        Assert.Equal(plannedInTheFirstFrame, scene.Agents.PathsPlannedLastFrame);
+        Assert.Equal(plannedInTheFirstFrame, agents.Count(a => !a.pathPending));
+    }
+
     [Fact]
     public void RemainingDistanceFallsAlongAnLShapedPathAroundABuilding()
     {
