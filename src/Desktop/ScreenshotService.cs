@@ -44,6 +44,9 @@ internal sealed class ScreenshotService : IScreenshotService
         return true;
     }
 
+    /// <summary>Whether a request still waits for a drawn frame.</summary>
+    public bool HasPending => _pending.Count > 0;
+
     /// <summary>A file name under screenshots/ stamped with the time, for the screenshot key.</summary>
     public string NextTimestampedName() => $"jungle-jaws-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
 

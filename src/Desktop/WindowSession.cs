@@ -57,7 +57,12 @@ internal sealed class WindowSession
                 _focus.Observe(Raylib.IsWindowFocused());
                 // The hook may press keys (a play script), so the window's own keys are read after it.
                 if (_options.BeforeStep is { } hook && !hook(_host))
+                {
+                    // A script that ends on a screenshot still gets the frame it asked for.
+                    if (_screenshots.HasPending)
+                        DrawFrame(realDelta * 1000f);
                     break;
+                }
                 HandleWindowKeys();
                 _display?.EveryFrame();
                 foreach (var layer in _options.Layers)

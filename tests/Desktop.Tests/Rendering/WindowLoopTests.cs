@@ -78,4 +78,20 @@ public sealed class WindowLoopTests
         Assert.True(File.Exists(Path.Combine(run.DataDirectory, "screenshots", "nested", "first.png")));
         Assert.False(run.Host.Require<IScreenshotService>().Capture("after-close.png"));
     }
+
+    [Fact]
+    public void AHookThatEndsTheRunRightAfterAskingForAScreenshotStillGetsIt()
+    {
+        using var run = new WindowRun();
+        run.Run(10, h =>
+        {
+            if (h.Clock.FrameCount < 2)
+                return true;
+            Assert.True(h.Require<IScreenshotService>().Capture("last"));
+            return false;
+        });
+
+        Assert.Equal(2, run.Host.Clock.FrameCount);
+        Assert.True(File.Exists(Path.Combine(run.DataDirectory, "screenshots", "last.png")));
+    }
 }

@@ -55,6 +55,13 @@ public sealed class OnlinePlayTests : IDisposable
     }
 
     [Fact]
+    public void The_shops_free_animal_and_the_level_unlock_come_only_after_a_watched_advert()
+    {
+        var failure = Play("rewarded-unlocks.script", GameScenes.StartScene);
+        Assert.True(failure is null, failure);
+    }
+
+    [Fact]
     public void Removed_adverts_stop_every_format_but_the_rewarded_one()
     {
         var failure = Play("remove-ads.script", "AdsTest", EverythingOn);

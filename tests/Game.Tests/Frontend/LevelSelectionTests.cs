@@ -72,7 +72,8 @@ public sealed class LevelSelectionTests
         Assert.Equal("07", levels.TextAt("Canvas/Coins/Text"));
         levels.Frame();
         levels.Click(Level(1, "/Ad"));
-        levels.Frame();
+        // The reward switch is off here: the unlock comes without an advert, a tenth of a second later.
+        levels.Seconds(0.15f);
         Assert.True(levels.Get<Engine.UI.Button>(Level(1, "/Button")).interactable);
 
         levels.Click(Level(1, "/Button"));
