@@ -8,6 +8,7 @@ public sealed class MainThreadQueue
 {
     private readonly List<Action> _pending = new(); // locked: posted from any thread
     private readonly ManualResetEventSlim _posted = new();
+    private readonly List<Action> _due = new(); // the game thread's own: what this frame's drain runs
 
     public void Post(Action callback)
     {
@@ -70,33 +71,47 @@ public sealed class MainThreadQueue
     internal void Drain(EngineLog log)
     {
         _posted.Reset();
-        List<Action> due;
+        var due = _due;
         lock (_pending)
         {
-            due = DrainOnly is { } kinds ? TakeKinds(kinds) : [.. _pending];
-            if (DrainOnly is null)
+            if (DrainOnly is { } kinds)
+            {
+                TakeKinds(kinds, due);
+            }
+            else
+            {
+                due.AddRange(_pending);
                 _pending.Clear();
+            }
+
             DrainOnly = null;
             if (_pending.Count > 0)
                 _posted.Set();
         }
 
-        foreach (var callback in due)
+        // Every frame drains, mostly nothing: the same list is used again so a frame allocates nothing here.
+        try
         {
-            try
+            for (int i = 0; i < due.Count; i++)
             {
-                callback();
+                try
+                {
+                    due[i]();
+                }
+                catch (Exception e)
+                {
+                    log.Error($"main-thread callback failed: {e.GetType().Name}: {e.Message}");
+                }
             }
-            catch (Exception e)
-            {
-                log.Error($"main-thread callback failed: {e.GetType().Name}: {e.Message}");
-            }
+        }
+        finally
+        {
+            due.Clear();
         }
     }
 
-    private List<Action> TakeKinds(IReadOnlyList<string> kinds)
+    private void TakeKinds(IReadOnlyList<string> kinds, List<Action> due)
     {
-        var due = new List<Action>();
         foreach (var kind in kinds)
         {
             int at = _pending.FindIndex(c => KindOf(c) == kind);
@@ -105,7 +120,5 @@ public sealed class MainThreadQueue
             due.Add(_pending[at]);
             _pending.RemoveAt(at);
         }
-
-        return due;
     }
 }

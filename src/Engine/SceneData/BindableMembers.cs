@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using JungleJaws.Engine.Core;
 
@@ -7,8 +8,14 @@ namespace JungleJaws.Engine.SceneData;
 /// <summary>A public field or public settable property that scene data may fill.</summary>
 internal sealed class BindableMember
 {
+    /// <summary>Sets through reflection before a member has been set this often; a compiled setter after.
+    /// Compiling costs more than a few hundred reflected sets, so only members many objects carry get one.</summary>
+    internal const int SetsBeforeCompiling = 256;
+
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;
+    private Action<object, object?>? _compiledSetter;
+    private int _sets;
 
     public BindableMember(Type owner, FieldInfo field)
     {
@@ -40,10 +47,36 @@ internal sealed class BindableMember
 
     public void Set(object target, object? value)
     {
+        if (_compiledSetter is { } setter)
+        {
+            setter(target, value);
+            return;
+        }
+
         if (_field is not null)
+        {
             _field.SetValue(target, value);
+            if (++_sets == SetsBeforeCompiling && _field.DeclaringType is { IsValueType: false })
+                _compiledSetter = CompileSetter(_field);
+        }
         else
+        {
+            // Properties stay reflected: their setters run code, and a setter's exception must reach
+            // the scene builder wrapped as reflection wraps it.
             _property!.SetValue(target, value);
+        }
+    }
+
+    /// <summary>(target, value) => ((Owner)target).field = (FieldType)value, for fields of classes (a
+    /// struct's field is set on its box, which only reflection does in place).</summary>
+    private static Action<object, object?> CompileSetter(FieldInfo field)
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(object), "value");
+        var assign = Expression.Assign(
+            Expression.Field(Expression.Convert(target, field.DeclaringType!), field),
+            Expression.Convert(value, field.FieldType));
+        return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
     }
 }
 

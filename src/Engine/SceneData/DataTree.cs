@@ -29,13 +29,12 @@ internal sealed class DataTree
     private int _entryCount;
     private int _textCount;
 
-    /// <param name="textLength">The length of the file's text, which sizes the tables roughly once.</param>
-    public DataTree(string file, int textLength)
+    public DataTree(string file, TreeSize size)
     {
         File = file;
-        _nodes = new NodeRecord[Math.Max(16, textLength / 10)];
-        _items = new int[Math.Max(16, textLength / 20)];
-        _entries = new EntryRecord[Math.Max(16, textLength / 24)];
+        _nodes = new NodeRecord[Math.Max(16, size.Nodes)];
+        _items = new int[Math.Max(16, size.Items)];
+        _entries = new EntryRecord[Math.Max(16, size.Entries)];
     }
 
     public string File { get; }
@@ -107,3 +106,21 @@ internal readonly record struct NodeRecord(DataKind Kind, int Line, int Text, bo
 
 /// <summary>A mapping entry: the key's text number and line, and the value's node.</summary>
 internal readonly record struct EntryRecord(int Key, int KeyLine, int Value);
+
+/// <summary>
+/// How large a file's tables will be, guessed from its bytes so they are made once: a table that grows
+/// while a large scene is read leaves its smaller copies behind for the collector. Every entry is written
+/// with a colon and every list item after a dash or a bracket or comma, so the counts are close above the
+/// truth for scene data; a guess that falls short only means the tables grow as they would have.
+/// </summary>
+internal readonly record struct TreeSize(int Nodes, int Items, int Entries)
+{
+    public static TreeSize Of(ReadOnlySpan<byte> text)
+    {
+        // Long texts full of punctuation would otherwise ask for more than the file could ever hold.
+        int cap = text.Length / 2 + 16;
+        int entries = Math.Min(cap, text.Count((byte)':'));
+        int items = Math.Min(cap, text.Count((byte)'-') + text.Count((byte)',') + text.Count((byte)'['));
+        return new TreeSize(Math.Min(cap, entries + items + 1), items, entries);
+    }
+}

@@ -9,9 +9,9 @@ namespace JungleJaws.Engine.SceneData;
 /// keys that are not text or come twice, a second document. The items and entries of the collections
 /// still open wait on two stacks of their own until their collection ends.
 /// </summary>
-internal sealed class DataTreeBuilder(string file, int textLength)
+internal sealed class DataTreeBuilder(string file, TreeSize size)
 {
-    private readonly DataTree _tree = new(file, textLength);
+    private readonly DataTree _tree = new(file, size);
     private readonly Dictionary<string, int> _anchors = new(StringComparer.Ordinal);
     private Frame[] _open = new Frame[16];
     private int _depth;

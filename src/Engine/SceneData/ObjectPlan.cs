@@ -83,9 +83,9 @@ internal sealed class ObjectPlan
 }
 
 /// <summary>A component to add, with the fields the file sets on it in the order written.</summary>
-internal sealed class ComponentPlan(Type type)
+internal sealed class ComponentPlan(Type type, int fieldCapacity = 0)
 {
-    private readonly List<FieldPlan> _fields = new();
+    private readonly List<FieldPlan> _fields = new(fieldCapacity);
 
     public Type Type { get; } = type;
 

@@ -171,7 +171,8 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
         var component = overridden is null ? null : FirstNotOverridden(plan, inherited, type, overridden);
         if (component is null)
         {
-            component = new ComponentPlan(type);
+            // Room for the fields the entry sets and one a prefab instance may add.
+            component = new ComponentPlan(type, map.Count);
             plan.Components.Add(component);
         }
 

@@ -39,7 +39,7 @@ internal static class YamlDataReader
         if (!Utf8.IsValid(content))
             RefuseAtBadByte(file, bytes, start);
         var text = new StreamReader(new MemoryStream(bytes, start, content.Length, writable: false), StrictUtf8, detectEncodingFromByteOrderMarks: false, bufferSize: 16 * 1024);
-        return new YamlReading(file, text, StrictUtf8.GetCharCount(content));
+        return new YamlReading(file, text, StrictUtf8.GetCharCount(content), TreeSize.Of(content));
     }
 
     private static void RefuseAtBadByte(string file, byte[] bytes, int start)

@@ -15,12 +15,12 @@ internal sealed class YamlReading
     private bool _done;
 
     /// <param name="length">The text's length in characters, which the parser's positions count.</param>
-    public YamlReading(string file, TextReader text, int length)
+    public YamlReading(string file, TextReader text, int length, TreeSize size)
     {
         _file = file;
         _length = Math.Max(1, length);
         _parser = new Parser(text);
-        _tree = new DataTreeBuilder(file, length);
+        _tree = new DataTreeBuilder(file, size);
     }
 
     /// <summary>How much of the text has been read, 0..1.</summary>

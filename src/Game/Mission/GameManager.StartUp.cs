@@ -49,7 +49,8 @@ public sealed partial class GameManager
         gt = GetComponent<_GameTime>()!;
         gt.ActivateTimer(currentActivity.timeToComplete);
         UIElements.levelObjective.text = currentActivity.activeObjective;
-        UIElements.levelIndex.text = string.Format(CultureInfo.InvariantCulture, "0{0}", CurrentLevel + 1);
+        // Two digits: "01" for the first mission, "12" (not "012") for the twelfth.
+        UIElements.levelIndex.text = (CurrentLevel + 1).ToString("00", CultureInfo.InvariantCulture);
         StartCoroutine(DelayInit());
         isPaused = false;
         particle.SetActive(false);

@@ -12,6 +12,25 @@ public class MainThreadQueueTests
     }
 
     [Fact]
+    public void DrainingAfterCallbacksRanAllocatesNothingInTheFramesThatFollow()
+    {
+        using var t = new TestEngine();
+        int ran = 0;
+        t.Host.MainThread.Post(() => ran++);
+        t.Host.MainThread.Post(() => ran++);
+        t.Frames(2);
+        Assert.Equal(2, ran);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // And the queue still works after the quiet frames.
+        t.Host.MainThread.Post(() => ran++);
+        t.Frames(1);
+        Assert.Equal(3, ran);
+    }
+
+    [Fact]
     public async Task CallbacksPostedFromOtherThreadsRunInOrderAtTheStartOfTheNextFrameOnTheMainThread()
     {
         using var t = new TestEngine();

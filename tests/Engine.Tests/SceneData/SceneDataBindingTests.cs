@@ -1,6 +1,7 @@
 using System.Numerics;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Scenes;
+using JungleJaws.Engine.SceneData;
 
 namespace JungleJaws.Engine.Tests.SceneData;
 
@@ -70,11 +71,17 @@ public class SceneDataBindingTests
                 order: 2
         """;
 
-    [Fact]
-    public void EveryValueKindBindsOntoTheComponentsPublicFields()
+    /// <summary>Once a field has been set often enough it is set through a compiled setter instead of
+    /// reflection: the last of many builds must bind every kind exactly as the first does.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(BindableMember.SetsBeforeCompiling + 1)]
+    public void EveryValueKindBindsOntoTheComponentsPublicFields(int builds)
     {
         using var f = new SceneDataFixture();
         var scene = f.Build(EveryKind);
+        for (int i = 1; i < builds; i++)
+            scene = f.Build(EveryKind);
         var p = scene.Find("Board")!.GetComponent<ValueProbe>()!;
         var title = scene.Find("Canvas/Title")!;
         var win = scene.Find("Canvas/WinPanel")!;

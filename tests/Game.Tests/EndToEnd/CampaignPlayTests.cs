@@ -1,6 +1,7 @@
 using JungleJaws.App;
 using JungleJaws.App.Scripting;
 using JungleJaws.Engine.Persistence;
+using JungleJaws.Engine.UI;
 using JungleJaws.Game.Mission;
 using JungleJaws.Game.Tests.Frontend;
 
@@ -63,8 +64,8 @@ public sealed class CampaignPlayTests
         Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
     }
 
-    /// <summary>Missions a player who does nothing loses before the countdown ends: the raiders reach the nest, the rival the water hole.</summary>
-    private static readonly int[] LostBeforeTimeUp = [12, 13];
+    /// <summary>Missions a player who does nothing loses before the countdown ends, and what their fail panel says then.</summary>
+    private static readonly Dictionary<int, string> LostBeforeTimeUp = new() { [12] = "The nest is lost!", [13] = "Beaten to it!" };
 
     [Fact]
     public void Every_mission_is_lost_to_its_countdown_or_its_rivals_and_pays_fifty_once()
@@ -80,10 +81,11 @@ public sealed class CampaignPlayTests
             scene.Seconds(1f);
             bool failed = scene.Find("Canvas/Panels/Fail").activeSelf;
             int coins = scene.Store.GetInt("coin");
+            string title = scene.Get<Text>("Canvas/Panels/Fail/Title").text;
             // A mission lost before time-up stops its clock then: the countdown must not fail it (and pay) again.
-            bool lostBefore = LostBeforeTimeUp.Contains(index + 1);
-            if (early != lostBefore || !failed || coins != GameManager.FailReward)
-                failures.Add($"mission {index + 1}: failed before time-up {early}, failed at time-up {failed}, {coins} coins");
+            bool lostBefore = LostBeforeTimeUp.TryGetValue(index + 1, out var why);
+            if (early != lostBefore || !failed || coins != GameManager.FailReward || title != (why ?? "Time's up!"))
+                failures.Add($"mission {index + 1}: failed before time-up {early}, failed at time-up {failed}, {coins} coins, \"{title}\"");
         });
 
         Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));

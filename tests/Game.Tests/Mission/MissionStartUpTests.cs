@@ -55,9 +55,10 @@ public sealed class MissionStartUpTests
 
     [Theory]
     [InlineData(0, "01")]
-    [InlineData(9, "010")]
-    [InlineData(11, "012")]
-    public void The_mission_number_is_prefixed_with_a_zero(int level, string expected)
+    [InlineData(8, "09")]
+    [InlineData(9, "10")]
+    [InlineData(11, "12")]
+    public void The_mission_number_shows_two_digits(int level, string expected)
     {
         using var scene = new MissionScene(missions: 12, beforeLoad: e => e.Store.SetInt("CurrentLevel", level));
 
