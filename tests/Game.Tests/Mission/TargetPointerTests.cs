@@ -98,6 +98,53 @@ public sealed class TargetPointerTests
         Assert.False(pointer.marker.gameObject.activeSelf || pointer.arrow.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void A_target_seen_behind_the_objective_panel_gets_its_marker_under_the_panel_instead_of_over_its_text()
+    {
+        TargetPointer pointer = null!;
+        RectTransform objective = null!;
+        using var scene = new MissionScene(
+            configure: s =>
+            {
+                s.Missions[0].delayInStart = 0f;
+                var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                var canvas = UiBuilder.Canvas("Hud");
+                pointer = canvas.gameObject.AddComponent<TargetPointer>();
+                pointer.marker = UiBuilder.Element(canvas.transform, "Marker");
+                pointer.marker.sizeDelta = new Vector2(120f, 110f);
+                pointer.arrow = UiBuilder.Element(canvas.transform, "Arrow");
+                // The objective's box as the mission canvas lays it out, under the timer and counter.
+                objective = UiBuilder.Element(canvas.transform, "Objective");
+                (objective.anchorMin, objective.anchorMax, objective.pivot) = (new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+                (objective.anchoredPosition, objective.sizeDelta) = (new Vector2(0f, -214f), new Vector2(1000f, 72f));
+                pointer.keepBelow = objective;
+                // Far off and a little above the view's centre: its marker would sit right on the objective.
+                float tan = MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
+                Target(s.Missions[0].gameObject, "Nest", new Vector3(0f, 60f * tan * 250f / 540f, 60f), height: 0f);
+            },
+            beforeLoad: e => e.Host.SetService(new InputState { ScreenSize = new Vector2(1920, 1080) }));
+        scene.Engine.FramesUntil(() => scene.Current.gameObject.activeSelf);
+        scene.Frames(2);
+        scene.Manager.currentPlayer.transform.position = Vector3.Zero;
+        scene.Current.hud.SetActive(true);
+
+        scene.Frames(1);
+        var (marker, panel) = (Bounds(pointer.marker), Bounds(objective));
+        Assert.True(pointer.marker.gameObject.activeSelf);
+        Assert.True(marker.yMax <= panel.yMin, $"marker {marker.yMin}..{marker.yMax} against the objective {panel.yMin}..{panel.yMax}");
+        Assert.InRange(pointer.marker.anchoredPosition.X, -1f, 1f);
+
+        objective.gameObject.SetActive(false); // with no objective on screen the marker stands over the target again
+        scene.Frames(1);
+        Assert.InRange(pointer.marker.anchoredPosition.Y, 280f, 300f);
+    }
+
+    private static Rect Bounds(RectTransform element)
+    {
+        var corners = element.GetWorldCorners();
+        return new Rect(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X) - corners.Min(c => c.X), corners.Max(c => c.Y) - corners.Min(c => c.Y));
+    }
+
     private static GameObject Target(GameObject mission, string name, Vector3 at, float height)
     {
         var target = new GameObject(name);
