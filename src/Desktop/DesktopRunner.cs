@@ -27,6 +27,8 @@ public static class DesktopRunner
             options = options with { Width = display.Width, Height = display.Height, VSync = display.VSync, TargetFps = display.FpsCap };
         }
 
+        foreach (var layer in options.Layers)
+            layer.BeforeWindowOpens(host);
         OpenWindow(options);
         var content = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         var renderer = new SceneRenderer(new TextureCache(content, host.Log));

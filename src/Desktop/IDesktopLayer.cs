@@ -8,6 +8,11 @@ namespace JungleJaws.Desktop;
 /// </summary>
 public interface IDesktopLayer
 {
+    /// <summary>Once, just before the window opens: work that needs no window can start here and overlap the opening.</summary>
+    void BeforeWindowOpens(EngineHost host)
+    {
+    }
+
     /// <summary>Once, after the window (and audio device) exist.</summary>
     void Initialize(EngineHost host);
 

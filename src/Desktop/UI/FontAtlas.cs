@@ -1,4 +1,3 @@
-using JungleJaws.Desktop.Rendering;
 using Raylib_cs;
 
 namespace JungleJaws.Desktop.UI;
@@ -10,11 +9,20 @@ internal sealed unsafe class FontAtlas : IDisposable
     private Font _font;
 
     public FontAtlas(string path, int pixelSize, int[] codepoints)
+        : this(FontRaster.Rasterise(path, pixelSize, codepoints))
     {
-        _font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
+    }
+
+    /// <summary>Uploads a raster made earlier, perhaps on another thread; the atlas takes it over.</summary>
+    public FontAtlas(FontRaster raster)
+    {
+        using (raster)
+            _font = raster.Upload();
         if (_font.GlyphCount <= 0 || _font.Texture.Id == 0)
-            throw new InvalidOperationException($"the font {path} could not be loaded at {pixelSize} px");
-        TextureMipmaps.Rebuild(ref _font.Texture);
+        {
+            Dispose();
+            throw new InvalidOperationException($"a font atlas of {raster.PixelSize} px could not be put on the graphics card");
+        }
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
         for (int i = 0; i < _font.GlyphCount; i++)
             _index[_font.Glyphs[i].Value] = i;
@@ -60,7 +68,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public void Dispose()
     {
-        if (_font.Texture.Id != 0)
+        if (_font.Glyphs != null)
             Raylib.UnloadFont(_font);
         _font = default;
     }

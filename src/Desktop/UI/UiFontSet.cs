@@ -18,6 +18,7 @@ internal sealed class UiFontSet : IDisposable
     private readonly Func<int, bool>[] _hasGlyph;
     private readonly HashSet<int> _codepoints = new();
     private readonly Dictionary<(int Face, int Bucket), FontAtlas> _atlases = new();
+    private readonly Dictionary<(int Face, int Bucket), PendingRaster> _pending = new();
     private bool _grown;
 
     public UiFontSet(string fontDirectory)
@@ -96,17 +97,54 @@ internal sealed class UiFontSet : IDisposable
     /// <summary>The largest atlas, whose advances are the most precise: all measuring uses it.</summary>
     public FontAtlas MetricsAtlas(bool bold) => Atlas(bold, Buckets[^1]);
 
+    /// <summary>
+    /// Starts rasterising, on worker threads, the atlases every window asks for in its first frame: both
+    /// measuring atlases and the sizes most labels of a 720-line window draw at. The large ones take tens
+    /// of milliseconds each, which the first frame then no longer waits for.
+    /// </summary>
+    public void Prewarm()
+    {
+        Start(0, Buckets[^1]);
+        Start(1, Buckets[^1]);
+        Start(0, Buckets[2]);
+        Start(0, Buckets[1]);
+    }
+
+    private void Start(int face, int bucket)
+    {
+        if (_atlases.ContainsKey((face, bucket)) || _pending.ContainsKey((face, bucket)))
+            return;
+        var codepoints = CodepointsOf(face);
+        string path = _faces[face].Path;
+        _pending[(face, bucket)] = new PendingRaster(codepoints, Task.Run(() => FontRaster.Rasterise(path, bucket, codepoints)));
+    }
+
     private FontAtlas Atlas(bool bold, int bucket)
     {
         int face = bold ? 1 : 0;
         if (!_atlases.TryGetValue((face, bucket), out var atlas))
         {
-            var codepoints = _codepoints.Where(_faces[face].Coverage.Has).Order().ToArray();
-            atlas = new FontAtlas(_faces[face].Path, bucket, codepoints);
+            var codepoints = CodepointsOf(face);
+            atlas = TakePending((face, bucket), codepoints) is { } raster
+                ? new FontAtlas(raster)
+                : new FontAtlas(_faces[face].Path, bucket, codepoints);
             _atlases[(face, bucket)] = atlas;
         }
 
         return atlas;
+    }
+
+    private int[] CodepointsOf(int face) => _codepoints.Where(_faces[face].Coverage.Has).Order().ToArray();
+
+    /// <summary>The raster started for this atlas, if it still has the glyphs wanted now; one made for a smaller glyph set is let go.</summary>
+    private FontRaster? TakePending((int Face, int Bucket) key, int[] codepoints)
+    {
+        if (!_pending.Remove(key, out var pending))
+            return null;
+        if (pending.Codepoints.AsSpan().SequenceEqual(codepoints))
+            return pending.Raster.GetAwaiter().GetResult();
+        pending.Discard();
+        return null;
     }
 
     private static IEnumerable<int> BaseSet()
@@ -124,6 +162,19 @@ internal sealed class UiFontSet : IDisposable
         foreach (var atlas in _atlases.Values)
             atlas.Dispose();
         _atlases.Clear();
+        foreach (var pending in _pending.Values)
+            pending.Discard();
+        _pending.Clear();
+    }
+
+    private sealed record PendingRaster(int[] Codepoints, Task<FontRaster> Raster)
+    {
+        /// <summary>Frees the raster once its worker is done with it.</summary>
+        public void Discard() => Raster.ContinueWith(done =>
+        {
+            if (done.IsCompletedSuccessfully)
+                done.Result.Dispose();
+        }, TaskScheduler.Default);
     }
 
     private sealed class Face

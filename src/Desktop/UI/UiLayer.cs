@@ -39,10 +39,17 @@ public sealed class UiLayer : IDesktopLayer
     /// <summary>Drawn nodes of the last frame, for statistics.</summary>
     public int LastNodeCount { get; private set; }
 
+    /// <summary>Starts rasterising the fonts while the window opens.</summary>
+    public void BeforeWindowOpens(EngineHost host)
+    {
+        _fonts ??= new UiFontSet(Path.Combine(FontContent(), "fonts"));
+        _fonts.Prewarm();
+    }
+
     public void Initialize(EngineHost host)
     {
-        var content = _contentDirectory ?? ContentLocator.Find("fonts/DejaVuSans.ttf");
-        _fonts = new UiFontSet(Path.Combine(content, "fonts"));
+        var content = FontContent();
+        _fonts ??= new UiFontSet(Path.Combine(content, "fonts"));
         var metrics = new RaylibFontMetrics(_fonts);
         host.SetService<IFontMetrics>(metrics);
         _textures = new UiTextureCache(content, host.Log) { Portraits = new ModelPortraits(JungleJaws.Engine.Rendering.ModelCatalog.Of(host)) };
@@ -50,6 +57,8 @@ public sealed class UiLayer : IDesktopLayer
         _texts = new TextPainter(_painter, _fonts, metrics);
         _events = UiEventSystem.Install(host);
     }
+
+    private string FontContent() => _contentDirectory ?? ContentLocator.Find("fonts/DejaVuSans.ttf");
 
     public void BeforeFrame(EngineHost host)
     {

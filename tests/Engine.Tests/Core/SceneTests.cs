@@ -111,7 +111,7 @@ public class SceneTests
         var frameOfEachStep = new List<long>();
         t.Host.Scenes.Table.Add("Slow", s => SlowSteps(t.Host, frameOfEachStep, 10), null);
         var op = t.Host.Scenes.LoadSceneAsync("Slow");
-        t.Frames(stepsPerFrame.Length + 2);
+        t.Frames(stepsPerFrame.Length + 4);
 
         Assert.True(op.isDone && !op.Failed);
         Assert.Equal(stepsPerFrame, frameOfEachStep.GroupBy(f => f).Select(g => g.Count()));

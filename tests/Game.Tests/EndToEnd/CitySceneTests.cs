@@ -162,10 +162,24 @@ public sealed class CitySceneTests : IDisposable
         foreach (var task in chain.tasks)
         {
             var path = task.timeLine_!.GetComponentsInChildren<Engine.Cinematics.CameraPath>(includeInactive: true).Single();
+            Vector3? heading = null;
             for (float time = 0f; time <= task.time_; time += task.time_ / 40f)
             {
                 var (position, lookAt) = path.Sample(time);
                 var sight = lookAt - position;
+                // A camera that flies over what it looks at stares straight down and spins round on the way.
+                var flat = sight with { Y = 0f };
+                float down = MathF.Atan2(-sight.Y, flat.Length()) * 180f / MathF.PI;
+                if (down > 75f)
+                    faults.Add($"{task.taskName}: the camera looks {down:0} degrees down at {time:0.0} s ({position})");
+                if (flat.LengthSquared() > 1e-6f)
+                {
+                    var now = Vector3.Normalize(flat);
+                    if (heading is { } before && Vector3.Dot(before, now) < MathF.Cos(MathF.PI / 6f))
+                        faults.Add($"{task.taskName}: the camera swings round at {time:0.0} s ({position})");
+                    heading = now;
+                }
+
                 if (Physics.OverlapSphere(position, 0.5f, Physics.AllLayers, QueryTriggerInteraction.Ignore).Any(c => Under(c.transform, buildings)))
                     faults.Add($"{task.taskName}: the camera is inside a building at {time:0.0} s ({position})");
                 else if (Physics.Raycast(position, Vector3.Normalize(sight), out var hit, sight.Length() - 1f) && Under(hit.transform, buildings))
