@@ -30,10 +30,15 @@ public sealed class TargetPointer : Component
     /// boxes never cover it.</summary>
     public float topBand = 190f;
 
+    /// <summary>What the edge arrow must never cover (the HUD boxes, the key hints, the on-screen buttons): it
+    /// slides along the edge towards the middle of the view until it is clear of them.</summary>
+    public GameObject[] keepClearOf = [];
+
     /// <summary>Leads the way instead of the jungle mission, in a scene that has one (the city's task chain).</summary>
     public WayGoalSource? goalSource;
 
     private readonly List<WayTarget> _targets = [];
+    private readonly ClearOfButtons _clear = new();
 
     protected override void LateUpdate()
     {
@@ -79,6 +84,7 @@ public sealed class TargetPointer : Component
         arrow.anchoredPosition = direction * reach;
         float angle = MathF.Atan2(direction.Y, direction.X) - MathF.PI / 2f;
         arrow.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        _clear.Lift(arrow, keepClearOf, upwards: arrow.anchoredPosition.Y <= 0f);
         Show(marker, false);
         Show(arrow, true);
     }
