@@ -51,6 +51,9 @@ public static class GameBootstrap
 
         AudioClips.WarmUpInBackground();
 
+        // Scene files that name a model or scene the build lacks are refused when they load.
+        var models = Engine.Rendering.ModelCatalog.Of(host);
+        host.SetService(new KnownNames((kind, name) => kind == NameKind.Model ? models.TryGet(name, out _) : host.Scenes.Table.Contains(name)));
         try
         {
             SceneFiles.Register(host.Scenes.Table, options.ContentRoot);

@@ -14,11 +14,13 @@ internal sealed class AdvertCardPainter
 
     private readonly AdvertFonts _fonts;
     private readonly ModelPortraits _portraits;
+    private readonly AdvertCardLayout _layout;
 
     public AdvertCardPainter(AdvertFonts fonts, ModelPortraits portraits)
     {
         _fonts = fonts;
         _portraits = portraits;
+        _layout = new AdvertCardLayout(fonts);
     }
 
     public AdvertFonts Fonts => _fonts;
@@ -28,55 +30,45 @@ internal sealed class AdvertCardPainter
     public Rectangle DrawLarge(HouseAdCard card, Rectangle box, float scale, bool test)
     {
         var accent = ToColor(card.Accent);
+        var layout = _layout.Large(card, box, scale);
         Raylib.DrawRectangleRounded(box, 0.06f, 12, Paper);
-        var picture = new Rectangle(box.X, box.Y, box.Width * 0.46f, box.Height);
-        Raylib.DrawRectangleRounded(picture, 0.12f, 12, accent);
-        DrawPortrait(card, Inset(picture, 12 * scale));
-        float x = picture.X + picture.Width + 36 * scale;
-        float width = box.X + box.Width - x - 36 * scale;
-        float y = box.Y + 48 * scale;
-        Badge(test ? "Test advert" : "Advert", new Vector2(x, y), scale);
-        y += 52 * scale;
-        y += _fonts.DrawWrapped(card.Headline, new Vector2(x, y), width, 46 * scale, Ink, bold: true) + 14 * scale;
-        _fonts.DrawWrapped(card.Line, new Vector2(x, y), width, 28 * scale, Muted);
-        var button = new Rectangle(x, box.Y + box.Height - 120 * scale, Math.Min(width, 360 * scale), 76 * scale);
-        Raylib.DrawRectangleRounded(button, 0.5f, 12, accent);
-        _fonts.DrawCentred(card.CallToAction, button, 32 * scale, Ink, bold: true);
-        return button;
+        Raylib.DrawRectangleRounded(layout.Picture, 0.12f, 12, accent);
+        DrawPortrait(card, Inset(layout.Picture, 12 * scale));
+        Badge(test ? "Test advert" : "Advert", layout.Badge, scale);
+        _fonts.DrawLines(layout.Headline, layout.HeadlineAt, layout.HeadlineSize, Ink, bold: true);
+        _fonts.DrawLines(layout.Line, layout.LineAt, layout.LineSize, Muted);
+        Raylib.DrawRectangleRounded(layout.Button, 0.5f, 12, accent);
+        _fonts.DrawCentred(card.CallToAction, layout.Button, 32 * scale, Ink, bold: true);
+        return layout.Button;
     }
 
     /// <summary>The medium rectangle: the animal above, the headline and a small button below.</summary>
     public void DrawMedium(HouseAdCard card, Rectangle box, float scale, bool test)
     {
         var accent = ToColor(card.Accent);
+        var layout = _layout.Medium(card, box, scale);
         Raylib.DrawRectangleRounded(box, 0.08f, 10, Paper);
-        var picture = new Rectangle(box.X, box.Y, box.Width, box.Height * 0.5f);
-        Raylib.DrawRectangleRounded(picture, 0.14f, 10, accent);
-        DrawPortrait(card, Inset(picture, 6 * scale));
+        Raylib.DrawRectangleRounded(layout.Picture, 0.14f, 10, accent);
+        DrawPortrait(card, Inset(layout.Picture, 6 * scale));
         Badge(test ? "Test ad" : "Ad", new Vector2(box.X + 8 * scale, box.Y + 8 * scale), scale * 0.8f);
-        float pad = 12 * scale;
-        float used = _fonts.DrawWrapped(card.Headline, new Vector2(box.X + pad, picture.Y + picture.Height + pad * 0.6f), box.Width - 2 * pad, 21 * scale, Ink, bold: true);
-        _fonts.DrawWrapped(card.Line, new Vector2(box.X + pad, picture.Y + picture.Height + pad * 0.6f + used + 2 * scale), box.Width - 2 * pad, 15 * scale, Muted);
-        var button = new Rectangle(box.X + pad, box.Y + box.Height - 40 * scale, box.Width - 2 * pad, 30 * scale);
-        Raylib.DrawRectangleRounded(button, 0.5f, 8, accent);
-        _fonts.DrawCentred(card.CallToAction, button, 17 * scale, Ink, bold: true);
+        _fonts.DrawLines(layout.Headline, layout.HeadlineAt, layout.HeadlineSize, Ink, bold: true);
+        _fonts.DrawLines(layout.Line, layout.LineAt, layout.LineSize, Muted);
+        Raylib.DrawRectangleRounded(layout.Button, 0.5f, 8, accent);
+        _fonts.DrawCentred(card.CallToAction, layout.Button, 17 * scale, Ink, bold: true);
     }
 
-    /// <summary>A thin banner: the animal at the left edge, the headline, the call to action at the right.</summary>
+    /// <summary>A thin banner: the animal at the left edge under its "Ad" badge, the headline, the call to action at the right.</summary>
     public void DrawBanner(HouseAdCard card, Rectangle box, float scale, bool test)
     {
         var accent = ToColor(card.Accent);
+        var layout = _layout.Banner(card, box, scale);
         Raylib.DrawRectangleRounded(box, 0.2f, 8, Paper);
-        var picture = new Rectangle(box.X, box.Y, box.Height * 1.3f, box.Height);
-        Raylib.DrawRectangleRounded(picture, 0.3f, 8, accent);
-        DrawPortrait(card, picture);
-        var action = _fonts.Measure(card.CallToAction, 14 * scale, bold: true);
-        var button = new Rectangle(box.X + box.Width - action.X - 24 * scale, box.Y + box.Height * 0.22f, action.X + 16 * scale, box.Height * 0.56f);
-        Raylib.DrawRectangleRounded(button, 0.5f, 8, accent);
-        _fonts.DrawCentred(card.CallToAction, button, 14 * scale, Ink, bold: true);
-        float x = picture.X + picture.Width + 8 * scale;
-        _fonts.Draw(card.Headline, new Vector2(x, box.Y + box.Height * 0.18f), 16 * scale, Ink, bold: true);
-        _fonts.Draw(test ? "Test ad" : "Ad", new Vector2(x, box.Y + box.Height * 0.58f), 12 * scale, Muted);
+        Raylib.DrawRectangleRounded(layout.Picture, 0.3f, 8, accent);
+        DrawPortrait(card, layout.Picture);
+        Raylib.DrawRectangleRounded(layout.Button, 0.5f, 8, accent);
+        _fonts.DrawCentred(card.CallToAction, layout.Button, 14 * scale, Ink, bold: true);
+        _fonts.DrawLines(layout.Headline, layout.HeadlineAt, layout.HeadlineSize, Ink, bold: true);
+        Badge(test ? "Test ad" : "Ad", new Vector2(layout.Picture.X + 4 * scale, layout.Picture.Y + 4 * scale), scale * 0.55f);
     }
 
     public static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, Math.Max(0, r.Width - 2 * by), Math.Max(0, r.Height - 2 * by));

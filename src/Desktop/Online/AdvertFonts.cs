@@ -32,33 +32,12 @@ internal sealed class AdvertFonts : IDisposable
         Draw(text, new Vector2(box.X + (box.Width - extent.X) / 2f, box.Y + (box.Height - extent.Y) / 2f), size, color, bold);
     }
 
-    /// <summary>Draws <paramref name="text"/> broken into lines no wider than <paramref name="width"/>; returns the height used.</summary>
-    public float DrawWrapped(string text, Vector2 at, float width, float size, Color color, bool bold = false)
+    /// <summary>Draws <paramref name="lines"/> one under the other from <paramref name="at"/>; returns the height used.</summary>
+    public float DrawLines(IReadOnlyList<string> lines, Vector2 at, float size, Color color, bool bold = false)
     {
-        float y = at.Y;
-        var line = "";
-        foreach (string word in text.Split(' '))
-        {
-            string tried = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && Measure(tried, size, bold).X > width)
-            {
-                Draw(line, new Vector2(at.X, y), size, color, bold);
-                y += size * 1.2f;
-                line = word;
-            }
-            else
-            {
-                line = tried;
-            }
-        }
-
-        if (line.Length > 0)
-        {
-            Draw(line, new Vector2(at.X, y), size, color, bold);
-            y += size * 1.2f;
-        }
-
-        return y - at.Y;
+        for (int i = 0; i < lines.Count; i++)
+            Draw(lines[i], new Vector2(at.X, at.Y + i * CardText.LineHeight(size)), size, color, bold);
+        return lines.Count * CardText.LineHeight(size);
     }
 
     private static Font Load(string path)

@@ -171,27 +171,33 @@ public sealed class AdvertLayer : IDesktopLayer
 
     private void DrawBanners(EngineHost host, AdNetwork network, int width, int height)
     {
-        float s = MathF.Min(width / 1280f, height / 720f) * 1.25f;
         foreach (var banner in network.Banners)
         {
             if (!banner.IsVisible || network.Cards.Get(banner.Creative) is not { } card)
                 continue;
             bool test = AdNetwork.IsSampleUnit(banner.AdUnitId);
-            float w = banner.Size.FullWidth ? width : banner.Size.Width * s;
-            float h = banner.Size.Height * s;
-            float margin = banner.Size.FullWidth ? 0f : 8f * s;
-            float x = banner.Position switch
-            {
-                AdPosition.TopRight => width - w - margin,
-                AdPosition.Top => (width - w) / 2f,
-                _ => margin,
-            };
-            float y = banner.Position == AdPosition.BottomLeft ? height - h - margin : margin;
-            var box = new Rectangle(x, y, w, h);
+            var (box, s) = BannerPlace(banner.Size, banner.Position, width, height);
             if (banner.Size == AdSize.MediumRectangle)
                 _cards!.DrawMedium(card, box, s, test);
             else
                 _cards!.DrawBanner(card, box, s, test);
         }
+    }
+
+    /// <summary>Where a banner of <paramref name="size"/> sits in a window of <paramref name="width"/> by <paramref name="height"/>, and the scale its card is drawn at.</summary>
+    internal static (Rectangle Box, float Scale) BannerPlace(AdSize size, AdPosition position, int width, int height)
+    {
+        float s = MathF.Min(width / 1280f, height / 720f) * 1.25f;
+        float w = size.FullWidth ? width : size.Width * s;
+        float h = size.Height * s;
+        float margin = size.FullWidth ? 0f : 8f * s;
+        float x = position switch
+        {
+            AdPosition.TopRight => width - w - margin,
+            AdPosition.Top => (width - w) / 2f,
+            _ => margin,
+        };
+        float y = position == AdPosition.BottomLeft ? height - h - margin : margin;
+        return (new Rectangle(x, y, w, h), s);
     }
 }

@@ -24,10 +24,9 @@ internal sealed class FullScreenAdvertView
 
     public void Draw(EngineHost host, FullScreenAd ad, HouseAdCard card, int width, int height)
     {
-        float s = MathF.Min(width / 1280f, height / 720f);
+        var (box, s) = CardPlace(width, height);
         var fonts = _cards.Fonts;
         Raylib.DrawRectangle(0, 0, width, height, new Color(6, 14, 11, 238));
-        var box = new Rectangle((width - 1040 * s) / 2f, (height - 540 * s) / 2f + 20 * s, 1040 * s, 540 * s);
         if (ad.Format == AdFormat.AppOpen)
             fonts.DrawCentred("Welcome to Jungle Jaws", new Rectangle(0, box.Y - 80 * s, width, 60 * s), 40 * s, AdvertCardPainter.Paper, bold: true);
         ActionArea = _cards.DrawLarge(card, box, s, AdNetwork.IsSampleUnit(ad.AdUnitId));
@@ -41,6 +40,13 @@ internal sealed class FullScreenAdvertView
             ? "Esc or B: skip without the reward"
             : ad.CanClose ? "Esc, Enter, A or B: close" : "The advert can be closed in a moment";
         fonts.DrawCentred(hint, new Rectangle(0, height - 52 * s, width, 40 * s), 24 * s, new Color(200, 214, 206, 255));
+    }
+
+    /// <summary>Where the card sits in a window of <paramref name="width"/> by <paramref name="height"/>, and the scale it is drawn at.</summary>
+    internal static (Rectangle Box, float Scale) CardPlace(int width, int height)
+    {
+        float s = MathF.Min(width / 1280f, height / 720f);
+        return (new Rectangle((width - 1040 * s) / 2f, (height - 540 * s) / 2f + 20 * s, 1040 * s, 540 * s), s);
     }
 
     private void DrawCloseControl(FullScreenAd ad, int width, float s)

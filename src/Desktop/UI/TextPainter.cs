@@ -31,9 +31,8 @@ internal sealed class TextPainter
         var color = UiColors.ToRaylib(label.rgba * tint);
         if (color.A == 0)
             return;
-        TextLayout.Arrange(label, node.LocalRect, _metrics, _lines, _placed);
+        float em = TextLayout.Arrange(label, node.LocalRect, _metrics, _lines, _placed);
         var m = node.ToScreen;
-        float em = label.shownFontSize;
         float emPixels = em * UiColors.PixelsPerUnit(m);
         var atlas = _fonts.AtlasFor(label.bold, emPixels);
         var metricsAtlas = _fonts.MetricsAtlas(label.bold);

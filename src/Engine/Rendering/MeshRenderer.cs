@@ -19,6 +19,7 @@ public sealed class MeshRenderer : Component
     public ModelData? model;
 
     /// <summary>A model of the engine's catalogue by name (see <see cref="ModelCatalog"/>), used when neither mesh nor model is set.</summary>
+    [Names(NameKind.Model)]
     public string? modelName;
 
     public MeshData? lod1Mesh;

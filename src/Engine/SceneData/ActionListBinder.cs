@@ -71,17 +71,23 @@ internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder
     private PlannedAction WithArgument(ObjectPlan owner, ObjectPlan target, Type? componentType, Overloads methods, DataNode argNode, string call, DataNode node, string what)
     {
         SceneLoadException? firstMismatch = null;
-        foreach (var parameterType in methods.SingleParameters)
+        for (int i = 0; i < methods.SingleParameters.Length; i++)
         {
+            var parameterType = methods.SingleParameters[i];
+            BoundValue argument;
             try
             {
-                var argument = values.Bind(argNode, parameterType, owner, $"{what}.arg");
-                return new PlannedAction(target, componentType, methods.Name, KindOf(parameterType), argument, node);
+                argument = values.Bind(argNode, parameterType, owner, $"{what}.arg");
             }
             catch (SceneLoadException mismatch)
             {
                 firstMismatch ??= mismatch;
+                continue;
             }
+
+            if (methods.SingleParameterNames[i] is { } kind && argument is ConstantValue named)
+                values.CheckName(kind, named, argNode, $"{what}.arg");
+            return new PlannedAction(target, componentType, methods.Name, KindOf(parameterType), argument, node);
         }
 
         throw firstMismatch ?? argNode.Fault($"{what}: {call} takes no argument");
@@ -93,8 +99,9 @@ internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder
         {
             var found = type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
                 .Where(m => m.Name == name && !m.IsGenericMethodDefinition).Select(m => m.GetParameters()).ToArray();
+            var single = found.Where(p => p.Length == 1).Select(p => p[0]).ToArray();
             methods = new Overloads(name, found.Length, found.Any(p => p.Length == 0),
-                found.Where(p => p.Length == 1).Select(p => p[0].ParameterType).ToArray());
+                single.Select(p => p.ParameterType).ToArray(), single.Select(p => p.GetCustomAttribute<NamesAttribute>()?.Kind).ToArray());
             _methods[(type, name)] = methods;
         }
 
@@ -102,8 +109,8 @@ internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder
     }
 
     /// <summary>The public methods of one name on one type: how many, whether one takes no argument, and
-    /// the parameter types of those taking one, in declaration order.</summary>
-    private sealed record Overloads(string Name, int Count, bool TakesNoArgument, Type[] SingleParameters);
+    /// the parameter types of those taking one, in declaration order, with the kind of name each holds.</summary>
+    private sealed record Overloads(string Name, int Count, bool TakesNoArgument, Type[] SingleParameters, NameKind?[] SingleParameterNames);
 
     private static ActionArgumentKind KindOf(Type parameter) =>
         parameter == typeof(int) ? ActionArgumentKind.Int

@@ -23,6 +23,7 @@ internal sealed class BindableMember
         Name = field.Name;
         Type = field.FieldType;
         Range = field.GetCustomAttribute<DataRangeAttribute>();
+        Names = field.GetCustomAttribute<NamesAttribute>()?.Kind;
         Label = $"{owner.Name}.{Name}";
     }
 
@@ -32,6 +33,7 @@ internal sealed class BindableMember
         Name = property.Name;
         Type = property.PropertyType;
         Range = property.GetCustomAttribute<DataRangeAttribute>();
+        Names = property.GetCustomAttribute<NamesAttribute>()?.Kind;
         Label = $"{owner.Name}.{Name}";
     }
 
@@ -39,6 +41,9 @@ internal sealed class BindableMember
 
     /// <summary>The bounds scene data must keep to, when the member declares them.</summary>
     public DataRangeAttribute? Range { get; }
+
+    /// <summary>The kind of name the member holds, when it holds one the build must have.</summary>
+    public NameKind? Names { get; }
 
     public Type Type { get; }
 

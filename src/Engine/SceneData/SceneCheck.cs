@@ -5,7 +5,7 @@ namespace JungleJaws.Engine.SceneData;
 /// object tree is planned (prefabs expanded) and every component's fields are bound. Nothing is created;
 /// the first fault ends the check with its one error line.
 /// </summary>
-internal sealed class SceneCheck(string fileName, byte[] content, ComponentRegistry components, AssetRegistry assets, PrefabFiles prefabs)
+internal sealed class SceneCheck(string fileName, byte[] content, ComponentRegistry components, AssetRegistry assets, PrefabFiles prefabs, KnownNames? names = null)
 {
     /// <summary>Parser events read between two progress reports (a few milliseconds' work).</summary>
     public const int EventsPerStep = 4096;
@@ -16,9 +16,9 @@ internal sealed class SceneCheck(string fileName, byte[] content, ComponentRegis
     /// <summary>The checked scene, once <see cref="Steps"/> has run to its end.</summary>
     public ScenePlan? Plan { get; private set; }
 
-    public static ScenePlan Run(string fileName, byte[] content, ComponentRegistry components, AssetRegistry assets, PrefabFiles prefabs)
+    public static ScenePlan Run(string fileName, byte[] content, ComponentRegistry components, AssetRegistry assets, PrefabFiles prefabs, KnownNames? names = null)
     {
-        var check = new SceneCheck(fileName, content, components, assets, prefabs);
+        var check = new SceneCheck(fileName, content, components, assets, prefabs, names);
         foreach (var _ in check.Steps(int.MaxValue, int.MaxValue))
         {
         }
@@ -35,7 +35,7 @@ internal sealed class SceneCheck(string fileName, byte[] content, ComponentRegis
 
         var top = new ObjectPlanner(components, prefabs).PlanScene(reading.Root);
         var objects = InCreationOrder(top);
-        var binder = new ValueBinder(components, assets, top);
+        var binder = new ValueBinder(components, assets, top, names);
         for (int i = 0; i < objects.Count; i++)
         {
             foreach (var component in objects[i].Components)

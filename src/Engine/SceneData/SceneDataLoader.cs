@@ -21,18 +21,20 @@ public sealed class SceneDataLoader
     private readonly string _contentRoot;
     private readonly ComponentRegistry _components;
     private readonly AssetRegistry _assets;
+    private readonly KnownNames? _names;
 
-    public SceneDataLoader(string contentRoot, ComponentRegistry components, AssetRegistry? assets = null)
+    public SceneDataLoader(string contentRoot, ComponentRegistry components, AssetRegistry? assets = null, KnownNames? names = null)
     {
         _contentRoot = contentRoot;
         _components = components;
         _assets = assets ?? new AssetRegistry();
+        _names = names;
     }
 
     /// <summary>A loader with the engine's registered <see cref="ComponentRegistry"/> and
     /// <see cref="AssetRegistry"/> services (the engine's own components and no assets without them).</summary>
     public static SceneDataLoader ForHost(EngineHost host, string contentRoot) =>
-        new(contentRoot, host.GetService<ComponentRegistry>() ?? ComponentRegistry.EngineOnly, host.GetService<AssetRegistry>());
+        new(contentRoot, host.GetService<ComponentRegistry>() ?? ComponentRegistry.EngineOnly, host.GetService<AssetRegistry>(), host.GetService<KnownNames>());
 
     public string ContentRoot => _contentRoot;
 
@@ -60,11 +62,11 @@ public sealed class SceneDataLoader
     public void CheckText(string fileName, string yaml) => Check(fileName, System.Text.Encoding.UTF8.GetBytes(yaml));
 
     internal ScenePlan Check(string fileName, byte[] content) =>
-        SceneCheck.Run(fileName, content, _components, _assets, new PrefabFiles(_contentRoot));
+        SceneCheck.Run(fileName, content, _components, _assets, new PrefabFiles(_contentRoot), _names);
 
     private IEnumerable<float> Load(Scene scene, string fileName, Func<byte[]> content)
     {
-        var check = new SceneCheck(fileName, content(), _components, _assets, new PrefabFiles(_contentRoot));
+        var check = new SceneCheck(fileName, content(), _components, _assets, new PrefabFiles(_contentRoot), _names);
         foreach (float fraction in check.Steps())
             yield return CheckShare * fraction;
         var plan = check.Plan!;

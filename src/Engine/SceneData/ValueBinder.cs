@@ -9,6 +9,7 @@ namespace JungleJaws.Engine.SceneData;
 internal sealed class ValueBinder
 {
     private readonly AssetRegistry _assets;
+    private readonly KnownNames? _names;
     private readonly ObjectPlan _sceneTop;
     private readonly ActionListBinder _actions;
     private readonly Dictionary<Type, (Type Value, bool Nullable, ValueKind Kind)> _types = new();
@@ -17,9 +18,10 @@ internal sealed class ValueBinder
     // values are each bound once, so they are not kept here.
     private readonly Dictionary<(DataNode, Type), BoundValue> _constants = new();
 
-    public ValueBinder(ComponentRegistry components, AssetRegistry assets, ObjectPlan sceneTop)
+    public ValueBinder(ComponentRegistry components, AssetRegistry assets, ObjectPlan sceneTop, KnownNames? names = null)
     {
         _assets = assets;
+        _names = names;
         _sceneTop = sceneTop;
         _actions = new ActionListBinder(components, this);
     }
@@ -35,11 +37,17 @@ internal sealed class ValueBinder
             var value = Bind(field.Value, field.Member.Type, owner, what);
             if (field.Member.Range is { } range && value is ConstantValue constant)
                 DataRanges.Check(constant.Create(), range, field.Value, what);
+            if (field.Member.Names is { } kind && value is ConstantValue named)
+                CheckName(kind, named, field.Value, what);
             bound[i] = new BoundField(field.Member, value, field.Value, what);
         }
 
         return bound;
     }
+
+    /// <summary>Refuses a bound text naming a model or scene the build lacks (when the build's names are known).</summary>
+    public void CheckName(NameKind kind, ConstantValue value, DataNode node, string what) =>
+        KnownNames.Check(_names, kind, value.Create(), node, what);
 
     public BoundValue Bind(DataNode node, Type type, ObjectPlan owner, string what)
     {

@@ -26,12 +26,13 @@ public static class TextLayout
         }
     }
 
-    /// <summary>Lines of <paramref name="label"/> placed in <paramref name="area"/> by its alignment and overflow.</summary>
-    public static void Arrange(Text label, Rect area, IFontMetrics metrics, List<TextLine> scratch, List<PlacedLine> placed)
+    /// <summary>Lines of <paramref name="label"/> placed in <paramref name="area"/> by its alignment and overflow;
+    /// returns the size they were laid out at (see <see cref="FittedSize"/>).</summary>
+    public static float Arrange(Text label, Rect area, IFontMetrics metrics, List<TextLine> scratch, List<PlacedLine> placed)
     {
         placed.Clear();
         float wrapWidth = label.horizontalOverflow == Text.HorizontalWrapMode.Wrap ? MathF.Max(area.width, 0f) : float.PositiveInfinity;
-        float fontSize = label.shownFontSize;
+        float fontSize = FittedSize(label, area, wrapWidth, metrics, scratch);
         Break(label.text, fontSize, label.bold, wrapWidth, metrics, scratch);
         float lineHeight = metrics.LineHeight(fontSize) * label.lineSpacing;
         int count = scratch.Count;
@@ -46,6 +47,54 @@ public static class TextLayout
             float x = area.xMin + (area.width - line.Width) * horizontal;
             placed.Add(new PlacedLine(line.Start, line.Length, x, top - i * lineHeight, line.Width));
         }
+
+        return fontSize;
+    }
+
+    /// <summary>
+    /// The size a wrapping label is laid out at: the player's larger text size when the whole text still fits
+    /// its rectangle at it, else the largest size between that and the label's own size that keeps every word
+    /// whole and every line inside, so a larger text size never cuts a balance or a caption short. A label
+    /// that does not fit at its own size either keeps its own size.
+    /// </summary>
+    public static float FittedSize(Text label, Rect area, float wrapWidth, IFontMetrics metrics, List<TextLine> scratch)
+    {
+        float shown = label.shownFontSize;
+        float own = label.fontSize;
+        if (shown <= own || float.IsPositiveInfinity(wrapWidth) || Fits(label, shown, area, wrapWidth, metrics, scratch))
+            return shown;
+        if (!Fits(label, own, area, wrapWidth, metrics, scratch))
+            return own;
+
+        float low = own, high = shown;
+        for (int i = 0; i < 8; i++)
+        {
+            float middle = (low + high) * 0.5f;
+            if (Fits(label, middle, area, wrapWidth, metrics, scratch))
+                low = middle;
+            else
+                high = middle;
+        }
+
+        return low;
+    }
+
+    // Fits: no word broken between letters and, when lines below the rectangle are dropped, none dropped.
+    private static bool Fits(Text label, float fontSize, Rect area, float wrapWidth, IFontMetrics metrics, List<TextLine> scratch)
+    {
+        string text = label.text;
+        Break(text, fontSize, label.bold, wrapWidth, metrics, scratch);
+        foreach (var line in scratch)
+        {
+            int end = line.Start + line.Length;
+            if (line.Length > 0 && end < text.Length && text[end] != ' ' && text[end] != '\n')
+                return false;
+        }
+
+        if (label.verticalOverflow != Text.VerticalWrapMode.Truncate || scratch.Count <= 1)
+            return true;
+        float lineHeight = metrics.LineHeight(fontSize) * label.lineSpacing;
+        return scratch.Count * lineHeight <= area.height + 0.01f;
     }
 
     private static void BreakParagraph(string text, int start, int end, float fontSize, bool bold, float maxWidth, IFontMetrics metrics, List<TextLine> lines)

@@ -22,7 +22,7 @@ public sealed class LoadindNew : GenericSingleton<LoadindNew>
     private bool ActiveLoadingPanel;
 
     /// <summary>Starts (or retargets) the overlay; the gauge goes on from where it stands.</summary>
-    public void Loading(string nextScene)
+    public void Loading([Names(NameKind.Scene)] string nextScene)
     {
         sceneName = nextScene;
         loadingPanel.SetActive(true);

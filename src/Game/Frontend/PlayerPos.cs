@@ -2,8 +2,8 @@ using JungleJaws.Engine.Core;
 
 namespace JungleJaws.Game.Frontend;
 
-/// <summary>One animal of the shop: its name (also its ownership key), its model on the stage, its
-/// stats with the bars' full scales, its price and whether the player owns it.</summary>
+/// <summary>One animal of the shop: its name (also its ownership key), the name the shop shows, its model on
+/// the stage, its stats with the bars' full scales, its price and whether the player owns it.</summary>
 public sealed class PlayerPos
 {
     public string playerName = "";
@@ -21,4 +21,9 @@ public sealed class PlayerPos
     public int costPrice;
 
     public bool ower;
+
+    /// <summary>The name the shop shows ("Big cat"); empty shows <see cref="playerName"/>.</summary>
+    public string shownName = "";
+
+    public string ShownName => shownName.Length > 0 ? shownName : playerName;
 }

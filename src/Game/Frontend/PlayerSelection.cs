@@ -187,7 +187,7 @@ public sealed class PlayerSelection : Component
     private void ShowStats()
     {
         if (nameText.IsLive())
-            nameText!.text = Current.playerName;
+            nameText!.text = Current.ShownName;
         accel.fillAmount = Current.accelaration / Current.maxAccelaration;
         spd.fillAmount = Current.Speed / Current.SpeedAccelaration;
         acelText.text = Current.accelaration.ToString(CultureInfo.InvariantCulture) + "%";

@@ -10,8 +10,10 @@ namespace JungleJaws.Game.Frontend;
 /// <summary>A small chooser: stores the chosen index and loads the next scene after a random pause of up to 2 s.</summary>
 public sealed class _CharacterSelection : Component
 {
+    [Names(NameKind.Scene)]
     public string previousSceneName = "";
 
+    [Names(NameKind.Scene)]
     public string nextSceneName = "";
 
     public GameObject loadingScreen = null!;

@@ -7,10 +7,13 @@ namespace JungleJaws.Game.Frontend;
 public sealed class loadingVar
 {
     /// <summary>The scene the next load loads.</summary>
+    [Names(NameKind.Scene)]
     public string currentScene = "";
 
+    [Names(NameKind.Scene)]
     public string previousScene = "";
 
+    [Names(NameKind.Scene)]
     public string nextScene = "";
 
     public GameObject Panel = null!;

@@ -8,7 +8,7 @@ namespace JungleJaws.Game.Play;
 /// Places a bar laid along the bottom of the screen so that it covers none of the buttons on screen: it keeps its
 /// resting place when that is clear, otherwise it rises just above whatever it would cover; and it shrinks when
 /// the window is narrower than the bar. Narrow windows (4:3, portrait) bring the buttons in the two bottom
-/// corners close enough to meet a centred bar.
+/// corners close enough to meet a centred bar. It also moves any element up or down clear of the buttons.
 /// </summary>
 public sealed class ClearOfButtons
 {
@@ -34,6 +34,15 @@ public sealed class ClearOfButtons
         bar.localScale = new Vector3(fit, fit, 1f);
         bar.anchoredPosition = rest;
 
+        Lift(bar, roots, upwards: true);
+    }
+
+    /// <summary>
+    /// Moves <paramref name="element"/> straight up (or down) just as far as it must to cover none of the shown
+    /// buttons under <paramref name="roots"/>; it stays where it is when nothing is in the way.
+    /// </summary>
+    public void Lift(RectTransform element, IEnumerable<GameObject> roots, bool upwards)
+    {
         _buttons.Clear();
         foreach (var root in roots)
         {
@@ -41,20 +50,20 @@ public sealed class ClearOfButtons
                 Collect(root.transform);
         }
 
-        // Each pass lifts the bar above all it covers; the new place may cover a taller button beside it.
+        // Each pass moves the element past all it covers; the new place may cover a taller button beside it.
         for (int pass = 0; pass <= _buttons.Count; pass++)
         {
-            var area = Bounds(bar);
-            float lift = 0f;
+            var area = Bounds(element);
+            float shift = 0f;
             foreach (var button in _buttons)
             {
                 if (Overlap(area, button))
-                    lift = MathF.Max(lift, button.yMax + gap - area.yMin);
+                    shift = MathF.Max(shift, upwards ? button.yMax + gap - area.yMin : area.yMax - (button.yMin - gap));
             }
 
-            if (lift <= 0f)
+            if (shift <= 0f)
                 return;
-            bar.anchoredPosition += new Vector2(0f, lift);
+            element.anchoredPosition += new Vector2(0f, upwards ? shift : -shift);
         }
     }
 

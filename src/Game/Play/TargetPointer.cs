@@ -30,18 +30,19 @@ public sealed class TargetPointer : Component
     /// boxes never cover it.</summary>
     public float topBand = 190f;
 
-    /// <summary>A panel the marker never covers while it shows (the mission's objective under the top row): a target
-    /// seen behind it gets its marker just under the panel, so the two texts never run into each other.</summary>
-    public RectTransform? keepBelow;
+    /// <summary>What the edge arrow must never cover (the HUD boxes, the key hints, the on-screen buttons): it
+    /// slides along the edge towards the middle of the view until it is clear of them.</summary>
+    public GameObject[] keepClearOf = [];
 
-    /// <summary>Canvas units kept between the marker and <see cref="keepBelow"/>.</summary>
-    public float keepBelowGap = 8f;
+    /// <summary>What the marker over a target in view never covers (the objective box under the top row): a target
+    /// seen behind it gets its marker and distance just under it, so the two texts never run into each other.</summary>
+    public GameObject[] markerKeepsBelow = [];
 
     /// <summary>Leads the way instead of the jungle mission, in a scene that has one (the city's task chain).</summary>
     public WayGoalSource? goalSource;
 
     private readonly List<WayTarget> _targets = [];
-    private readonly Vector2[] _corners = new Vector2[4];
+    private readonly ClearOfButtons _clear = new();
 
     protected override void LateUpdate()
     {
@@ -70,7 +71,7 @@ public sealed class TargetPointer : Component
         {
             float y = MathF.Min(ndc.Y / ahead * half.Y + 40f, half.Y - topBand);
             marker.anchoredPosition = new Vector2(ndc.X / ahead * half.X, y);
-            DropBelowPanel();
+            _clear.Lift(marker, markerKeepsBelow, upwards: false);
             if (distanceText is not null)
                 distanceText.text = MathF.Round(Vector3.Distance(from, at)).ToString(CultureInfo.InvariantCulture) + " m";
             Show(marker, true);
@@ -88,27 +89,9 @@ public sealed class TargetPointer : Component
         arrow.anchoredPosition = direction * reach;
         float angle = MathF.Atan2(direction.Y, direction.X) - MathF.PI / 2f;
         arrow.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        _clear.Lift(arrow, keepClearOf, upwards: arrow.anchoredPosition.Y <= 0f);
         Show(marker, false);
         Show(arrow, true);
-    }
-
-    private void DropBelowPanel()
-    {
-        if (!keepBelow.IsLive() || !keepBelow!.gameObject.activeInHierarchy)
-            return;
-        var mark = Bounds(marker);
-        var panel = Bounds(keepBelow);
-        bool covers = mark.xMin < panel.xMax && panel.xMin < mark.xMax && mark.yMin < panel.yMax && panel.yMin < mark.yMax;
-        if (covers)
-            marker.anchoredPosition -= new Vector2(0f, mark.yMax - panel.yMin + keepBelowGap);
-    }
-
-    private Rect Bounds(RectTransform element)
-    {
-        element.GetWorldCorners(_corners);
-        var min = Vector2.Min(Vector2.Min(_corners[0], _corners[1]), Vector2.Min(_corners[2], _corners[3]));
-        var max = Vector2.Max(Vector2.Max(_corners[0], _corners[1]), Vector2.Max(_corners[2], _corners[3]));
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>The point to show the way to, and where the player is.</summary>

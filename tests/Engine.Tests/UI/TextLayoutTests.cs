@@ -64,12 +64,37 @@ public class TextLayoutTests
         Assert.Single(placed);
     }
 
+    [Theory]
+    [InlineData("12345", 60f, 15f, 1.3f, 12f, new[] { "12345" })] // a balance is never cut to its first digits
+    [InlineData("Move forward", 130f, 15f, 1.3f, 130f / 12f, new[] { "Move forward" })] // nor a caption to its first word
+    [InlineData("one two", 40f, 5f, 1.3f, 13f, new[] { "one", "two" }, true)] // lines that may overflow keep the larger size
+    [InlineData("ab", 100f, 100f, 1.3f, 13f, new[] { "ab" })]
+    [InlineData("abcdefghij", 40f, 15f, 1.3f, 10f, new[] { "abcd" })] // too long at its own size: drawn as it always was
+    [InlineData("abcdefghij", 40f, 15f, 0.85f, 8.5f, new[] { "abcd" })]
+    public void A_larger_text_size_shrinks_back_only_as_far_as_the_whole_text_needs(
+        string text, float width, float height, float scale, float expectedSize, string[] expectedLines, bool overflowDown = false)
+    {
+        using var harness = new TextHarness(text, TextAnchor.UpperLeft, scale);
+        if (overflowDown)
+            harness.Label.verticalOverflow = Text.VerticalWrapMode.Overflow;
+        var placed = new List<PlacedLine>();
+
+        float size = TextLayout.Arrange(harness.Label, new Rect(0, 0, width, height), Metrics, new List<TextLine>(), placed);
+
+        Assert.Equal(expectedSize, size, 1);
+        Assert.True(size <= 10f * scale);
+        Assert.Equal(expectedLines, placed.Select(l => text.Substring(l.Start, l.Length)));
+        if (!overflowDown && expectedSize > 10f)
+            Assert.All(placed, l => Assert.True(l.Width <= width, $"a line {l.Width} wide in {width}"));
+    }
+
     private sealed class TextHarness : IDisposable
     {
         private readonly UiFixture _ui = new();
 
-        public TextHarness(string text, TextAnchor alignment)
+        public TextHarness(string text, TextAnchor alignment, float textScale = 1f)
         {
+            TextScale.Of(_ui.Host).Scale = textScale;
             Label = UiBuilder.Label(_ui.Root, "L", text, 10f, UiBuilder.LabelColor, alignment);
         }
 

@@ -94,6 +94,24 @@ public sealed class ExecutableScriptTests : IDisposable
         Assert.DoesNotContain("   at ", result.All);
     }
 
+    [Fact]
+    public void ASceneFileNamingAModelTheBuildLacksIsRefusedWithFileAndLineBeforeTheFirstFrame()
+    {
+        var content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        foreach (var file in Directory.GetFiles(Path.Combine(Room, "scenes")))
+            File.Copy(file, Path.Combine(content, "scenes", Path.GetFileName(file)));
+        var room = Path.Combine(content, "scenes", "room.yaml");
+        File.WriteAllText(room, File.ReadAllText(room).Replace("modelName: MissionMarker", "modelName: MissionMarkr", StringComparison.Ordinal));
+
+        var result = GameProcess.Run(["--headless", "--frames", "30", "--content", content, "--scene", "Room", "--data-dir", DataDir]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("room.yaml:7: MeshRenderer.modelName: the build has no model named 'MissionMarkr'", result.Errors);
+        Assert.DoesNotContain("first frame shown", result.Errors);
+        Assert.DoesNotContain("   at ", result.All);
+    }
+
     [Theory]
     [InlineData(new[] { "--frames", "abc" }, "error: --frames: 'abc' is not a whole number")]
     [InlineData(new[] { "--fixed-dt", "nan" }, "error: --fixed-dt: 'nan' is not a number")]

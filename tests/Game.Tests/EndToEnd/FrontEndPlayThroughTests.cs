@@ -51,7 +51,7 @@ public sealed class FrontEndPlayThroughTests : IDisposable
         host.StepFrames(3, 1f / 60f);
 
         // The shop opens on the chosen animal, still owned, and the mission plays with it.
-        Assert.Equal("BigCat", host.Scenes.Find("Canvas/Stats/Name")!.GetComponent<Text>()!.text);
+        Assert.Equal("Big cat", host.Scenes.Find("Canvas/Stats/Name")!.GetComponent<Text>()!.text);
         Assert.Equal("Ower", host.Scenes.Find("Canvas/Stats/Price/Text")!.GetComponent<Text>()!.text);
         Assert.True(host.Scenes.Find("Canvas/Select")!.activeSelf);
         Assert.False(host.Scenes.Find("Canvas/Buy")!.activeSelf);

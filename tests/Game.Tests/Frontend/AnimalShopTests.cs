@@ -36,6 +36,7 @@ public sealed class AnimalShopTests
         Assert.Equal("Ower", shop.TextAt("Canvas/Stats/Price/Text"));
 
         shop.Click("Canvas/Next");
+        Assert.Equal("Big cat", shop.TextAt("Canvas/Stats/Name")); // owned under "BigCat", shown in words
         Assert.Equal("$:500", shop.TextAt("Canvas/Stats/Price/Text"));
         Assert.Equal(110f / 120f, Shop(shop).spd.fillAmount, 5);
         Assert.True(shop.Find("Canvas/Buy").activeSelf);

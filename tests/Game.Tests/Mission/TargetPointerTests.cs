@@ -114,10 +114,10 @@ public sealed class TargetPointerTests
                 pointer.marker.sizeDelta = new Vector2(120f, 110f);
                 pointer.arrow = UiBuilder.Element(canvas.transform, "Arrow");
                 // The objective's box as the mission canvas lays it out, under the timer and counter.
-                objective = UiBuilder.Element(canvas.transform, "Objective");
+                objective = UiBuilder.Panel(canvas.transform, "Objective", new Color32(244, 231, 176, 224)).rectTransform;
                 (objective.anchorMin, objective.anchorMax, objective.pivot) = (new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
                 (objective.anchoredPosition, objective.sizeDelta) = (new Vector2(0f, -214f), new Vector2(1000f, 72f));
-                pointer.keepBelow = objective;
+                pointer.markerKeepsBelow = [objective.gameObject];
                 // Far off and a little above the view's centre: its marker would sit right on the objective.
                 float tan = MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
                 Target(s.Missions[0].gameObject, "Nest", new Vector3(0f, 60f * tan * 250f / 540f, 60f), height: 0f);
