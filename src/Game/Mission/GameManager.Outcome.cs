@@ -16,9 +16,19 @@ public sealed partial class GameManager
     private const float WinningEffectDelaySeconds = 0.2f;
     private const float StarPanelDelaySeconds = 1f;
 
-    /// <summary>Completes the current mission: its completion list, then the winning moment and the win.</summary>
+    // Set when the winning moment begins; the next mission or a restart reloads the scene, which clears it.
+    private bool _completing;
+
+    /// <summary>
+    /// Completes the current mission: its completion list, then the winning moment and the win. A mission that
+    /// has already failed, or is already being won, is left as it is: targets taken behind the fail panel win
+    /// nothing.
+    /// </summary>
     public void CurrentActivityComplete()
     {
+        if (_completing || OutcomeShown)
+            return;
+        _completing = true;
         AdmobAdsManager.ShowInterstitialAd();
         currentActivity.ActivityComplete();
         UIElements.playerControls.SetActive(false);
@@ -36,7 +46,7 @@ public sealed partial class GameManager
     /// </summary>
     public void CurrentActivityFailed()
     {
-        if (OutcomeShown)
+        if (_completing || OutcomeShown)
             return;
         AdmobAdsManager.ShowInterstitialAd();
         currentActivity.ActivityFail();
@@ -60,11 +70,11 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The fail panel and the fail reward; the countdown, controls and time scale stay as they are. Nothing
-    /// happens while an outcome panel is already up.
+    /// happens while an outcome panel is already up or the mission is in its winning moment.
     /// </summary>
     public void GameFail()
     {
-        if (OutcomeShown)
+        if (_completing || OutcomeShown)
             return;
         UIElements.mainPanel.SetActive(true);
         UIElements.failPanel.SetActive(true);

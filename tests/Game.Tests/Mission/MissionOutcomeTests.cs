@@ -92,6 +92,46 @@ public sealed class MissionOutcomeTests
     }
 
     [Fact]
+    public void A_fail_condition_met_during_the_winning_moment_leaves_the_win_to_come()
+    {
+        using var scene = new MissionScene(configure: s => s.Missions[0].durationOfWinningMoments = 0.5f);
+        int fails = 0;
+        scene.Current.events.onFail = new Engine.Core.ActionList();
+        scene.Current.events.onFail.AddListener(() => fails++);
+        scene.Frames(10);
+
+        scene.Manager.CurrentActivityComplete();
+        scene.Frames(30);
+        scene.Manager.CurrentActivityFailed();
+        scene.Manager.GameFail();
+        scene.Engine.FramesUntil(() => scene.Ui.winPanel.activeSelf, limit: 300);
+
+        Assert.Equal(0, fails);
+        Assert.False(scene.Ui.failPanel.activeSelf);
+        Assert.Equal(250, scene.Engine.Store.GetInt("coin"));
+    }
+
+    [Fact]
+    public void Targets_taken_behind_the_fail_panel_win_nothing()
+    {
+        using var scene = new MissionScene();
+        int wins = 0;
+        scene.Current.events.onComplete = new Engine.Core.ActionList();
+        scene.Current.events.onComplete.AddListener(() => wins++);
+        scene.Frames(10);
+
+        scene.Manager.CurrentActivityFailed();
+        scene.Manager.CurrentActivityComplete();
+        scene.Frames(600);
+
+        Assert.Equal(0, wins);
+        Assert.True(scene.Ui.failPanel.activeSelf);
+        Assert.False(scene.Ui.winPanel.activeSelf);
+        Assert.Equal(50, scene.Engine.Store.GetInt("coin"));
+        Assert.Equal(0, scene.Engine.Store.GetInt("UnlockedLevels"));
+    }
+
+    [Fact]
     public void A_mission_fails_once_however_many_fail_conditions_and_the_time_up_follow()
     {
         using var scene = new MissionScene(configure: s => s.Missions[0].timeToComplete = 1);
