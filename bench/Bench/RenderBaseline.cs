@@ -15,6 +15,9 @@ internal static class RenderBaseline
 {
     private const int InstancesPerDraw = 64;
 
+    /// <summary>Triangles of the smallest sphere raylib generates (three rings, three slices).</summary>
+    private const int SmallestSphere = 18;
+
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -39,9 +42,12 @@ internal static class RenderBaseline
         Raylib.SetTargetFPS(0);
         try
         {
-            // A sphere of r rings and s slices has about 2·r·s triangles.
-            int perMesh = Math.Max(2, triangles / (drawCalls * InstancesPerDraw));
-            int rings = Math.Max(2, (int)MathF.Sqrt(perMesh / 2f));
+            // A sphere of r rings and s slices has about 2·r·s triangles, and raylib makes none with fewer than
+            // three of either: many draws of few triangles each take fewer instances a draw instead.
+            int perDraw = Math.Max(1, triangles / drawCalls);
+            int instances = Math.Clamp(perDraw / SmallestSphere, 1, InstancesPerDraw);
+            int perMesh = Math.Max(SmallestSphere, perDraw / instances);
+            int rings = Math.Max(3, (int)MathF.Sqrt(perMesh / 2f));
             int slices = Math.Max(3, perMesh / (2 * rings));
             var mesh = Raylib.GenMeshSphere(0.6f, rings, slices);
             var shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
@@ -50,7 +56,7 @@ internal static class RenderBaseline
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             var material = Raylib.LoadMaterialDefault();
             material.Shader = shader;
-            var transforms = Grid(drawCalls * InstancesPerDraw);
+            var transforms = Grid(drawCalls * instances);
             var camera = new Camera3D(new Vector3(0f, 0f, -24f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
             var times = new List<float>(frames);
@@ -66,7 +72,7 @@ internal static class RenderBaseline
                 fixed (Matrix4x4* all = transforms)
                 {
                     for (int draw = 0; draw < drawCalls; draw++)
-                        Raylib.DrawMeshInstanced(mesh, material, all + draw * InstancesPerDraw, InstancesPerDraw);
+                        Raylib.DrawMeshInstanced(mesh, material, all + draw * instances, instances);
                 }
                 Raylib.EndMode3D();
                 Raylib.EndDrawing();
