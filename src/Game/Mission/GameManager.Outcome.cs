@@ -16,19 +16,14 @@ public sealed partial class GameManager
     private const float WinningEffectDelaySeconds = 0.2f;
     private const float StarPanelDelaySeconds = 1f;
 
-    // Set when the winning moment begins; the next mission or a restart reloads the scene, which clears it.
-    private bool _completing;
-
     /// <summary>
-    /// Completes the current mission: its completion list, then the winning moment and the win. A mission that
-    /// has already failed, or is already being won, is left as it is: targets taken behind the fail panel win
-    /// nothing.
+    /// Completes the current mission: its completion list, then the winning moment and the win. A mission whose
+    /// fail panel is up has ended: targets taken behind it win nothing.
     /// </summary>
     public void CurrentActivityComplete()
     {
-        if (_completing || OutcomeShown)
+        if (OutcomeShown)
             return;
-        _completing = true;
         AdmobAdsManager.ShowInterstitialAd();
         currentActivity.ActivityComplete();
         UIElements.playerControls.SetActive(false);
@@ -46,7 +41,7 @@ public sealed partial class GameManager
     /// </summary>
     public void CurrentActivityFailed()
     {
-        if (_completing || OutcomeShown)
+        if (OutcomeShown)
             return;
         AdmobAdsManager.ShowInterstitialAd();
         currentActivity.ActivityFail();
@@ -70,11 +65,11 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The fail panel and the fail reward; the countdown, controls and time scale stay as they are. Nothing
-    /// happens while an outcome panel is already up or the mission is in its winning moment.
+    /// happens while an outcome panel is already up.
     /// </summary>
     public void GameFail()
     {
-        if (_completing || OutcomeShown)
+        if (OutcomeShown)
             return;
         UIElements.mainPanel.SetActive(true);
         UIElements.failPanel.SetActive(true);

@@ -92,26 +92,6 @@ public sealed class MissionOutcomeTests
     }
 
     [Fact]
-    public void A_fail_condition_met_during_the_winning_moment_leaves_the_win_to_come()
-    {
-        using var scene = new MissionScene(configure: s => s.Missions[0].durationOfWinningMoments = 0.5f);
-        int fails = 0;
-        scene.Current.events.onFail = new Engine.Core.ActionList();
-        scene.Current.events.onFail.AddListener(() => fails++);
-        scene.Frames(10);
-
-        scene.Manager.CurrentActivityComplete();
-        scene.Frames(30);
-        scene.Manager.CurrentActivityFailed();
-        scene.Manager.GameFail();
-        scene.Engine.FramesUntil(() => scene.Ui.winPanel.activeSelf, limit: 300);
-
-        Assert.Equal(0, fails);
-        Assert.False(scene.Ui.failPanel.activeSelf);
-        Assert.Equal(250, scene.Engine.Store.GetInt("coin"));
-    }
-
-    [Fact]
     public void Targets_taken_behind_the_fail_panel_win_nothing()
     {
         using var scene = new MissionScene();
