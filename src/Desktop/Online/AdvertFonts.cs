@@ -1,5 +1,4 @@
 using System.Numerics;
-using JungleJaws.Desktop.Rendering;
 using Raylib_cs;
 
 namespace JungleJaws.Desktop.Online;
@@ -40,10 +39,12 @@ internal sealed class AdvertFonts : IDisposable
         return lines.Count * CardText.LineHeight(size);
     }
 
+    // Rasterised with its smaller levels on the processor, as the UI's atlases are, so no texture makes a
+    // round trip through the graphics card for them.
     private static Font Load(string path)
     {
-        var font = Raylib.LoadFontEx(path, PixelSize, Codepoints, Codepoints.Length);
-        TextureMipmaps.Rebuild(ref font.Texture);
+        using var raster = UI.FontRaster.Rasterise(path, PixelSize, Codepoints);
+        var font = raster.Upload();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

@@ -15,16 +15,4 @@ internal static class TextureMipmaps
         Raylib.ImageMipmaps(ref image);
         return Raylib.LoadTextureFromImage(image);
     }
-
-    /// <summary>Replaces an uploaded texture without levels by a copy that has them.</summary>
-    public static void Rebuild(ref Texture2D texture)
-    {
-        var image = Raylib.LoadImageFromTexture(texture);
-        var mipmapped = Upload(ref image);
-        Raylib.UnloadImage(image);
-        if (mipmapped.Id == 0)
-            return; // keep the texture as it was
-        Raylib.UnloadTexture(texture);
-        texture = mipmapped;
-    }
 }
