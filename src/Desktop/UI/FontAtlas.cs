@@ -17,7 +17,11 @@ internal sealed unsafe class FontAtlas : IDisposable
     public FontAtlas(FontRaster raster)
     {
         using (raster)
+        {
             _font = raster.Upload();
+            HasWhiteTexel = raster.HasWhiteCorner;
+        }
+
         if (_font.GlyphCount <= 0 || _font.Texture.Id == 0)
         {
             Dispose();
@@ -38,6 +42,12 @@ internal sealed unsafe class FontAtlas : IDisposable
     public float TextureHeight => _font.Texture.Height;
 
     public float Padding => _font.GlyphPadding;
+
+    /// <summary>Whether <see cref="WhiteUv"/> samples pure opaque white, so shapes can be drawn on this texture.</summary>
+    public bool HasWhiteTexel { get; }
+
+    /// <summary>The middle of the white 3×3 block in the bottom-right corner.</summary>
+    public System.Numerics.Vector2 WhiteUv => new((_font.Texture.Width - 1.5f) / _font.Texture.Width, (_font.Texture.Height - 1.5f) / _font.Texture.Height);
 
     public bool Contains(int codepoint) => _index.ContainsKey(codepoint);
 

@@ -16,18 +16,25 @@ internal sealed unsafe class FontRaster : IDisposable
     private Rectangle* _recs;
     private Image _atlas;
 
-    private FontRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int glyphCount, int pixelSize)
+    private FontRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int glyphCount, int pixelSize, bool whiteCorner)
     {
         _glyphs = glyphs;
         _recs = recs;
         _atlas = atlas;
         GlyphCount = glyphCount;
         PixelSize = pixelSize;
+        HasWhiteCorner = whiteCorner;
     }
 
     public int GlyphCount { get; }
 
     public int PixelSize { get; }
+
+    /// <summary>
+    /// Whether the atlas's bottom-right 3×3 texels are opaque white (the window library puts such a block
+    /// there for drawing shapes); its middle texel then samples as pure white.
+    /// </summary>
+    public bool HasWhiteCorner { get; }
 
     /// <summary>Rasterises <paramref name="codepoints"/> of the TrueType file at <paramref name="path"/>, packed as the window library packs them.</summary>
     public static FontRaster Rasterise(string path, int pixelSize, int[] codepoints)
@@ -42,8 +49,26 @@ internal sealed unsafe class FontRaster : IDisposable
 
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, GlyphPadding, 0);
+        bool whiteCorner = IsWhiteCorner(atlas);
         Raylib.ImageMipmaps(ref atlas);
-        return new FontRaster(glyphs, recs, atlas, codepoints.Length, pixelSize);
+        return new FontRaster(glyphs, recs, atlas, codepoints.Length, pixelSize, whiteCorner);
+    }
+
+    private static bool IsWhiteCorner(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < 3 || atlas.Height < 3 || atlas.Data == null)
+            return false;
+        var texels = (ushort*)atlas.Data;
+        for (int y = atlas.Height - 3; y < atlas.Height; y++)
+        {
+            for (int x = atlas.Width - 3; x < atlas.Width; x++)
+            {
+                if (texels[y * atlas.Width + x] != 0xFFFF)
+                    return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Puts the atlas on the graphics card and hands glyphs, rectangles and texture over to a font; the raster keeps nothing.</summary>

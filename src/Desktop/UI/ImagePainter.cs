@@ -20,6 +20,24 @@ internal sealed class ImagePainter
         _textures = textures;
     }
 
+    /// <summary>Everything <see cref="Draw"/> and <see cref="DrawShadow"/> make an image's quads from.</summary>
+    public ImageLook LookOf(Image image, in UiNode node, Vector4 tint, Shadow? shadow)
+    {
+        uint texture = _textures.Get(image.sprite) is { } t ? t.Id : 0;
+        uint shadowColor = 0;
+        Vector2 offset = default;
+        float softness = 0f;
+        if (shadow is not null)
+        {
+            shadowColor = UiColors.Pack(ShadowColor(shadow, image));
+            offset = shadow.effectDistance;
+            softness = shadow.softness;
+        }
+
+        return new ImageLook(node.LocalRect, node.ToScreen, UiColors.Pack(UiColors.ToRaylib(image.rgba * tint)), texture, image.cornerRadius,
+            image.type, image.fillMethod, image.fillAmount, image.fillOrigin, image.fillClockwise, shadowColor, offset, softness);
+    }
+
     public void Draw(Image image, in UiNode node, Vector4 tint)
     {
         var rect = node.LocalRect;
@@ -63,7 +81,7 @@ internal sealed class ImagePainter
     public void DrawShadow(Shadow shadow, Image image, in UiNode node)
     {
         var rect = node.LocalRect;
-        var color = UiColors.ToRaylib(shadow.effectColor.ToVector4() * new Vector4(1, 1, 1, image.alpha));
+        var color = ShadowColor(shadow, image);
         if (color.A == 0 || rect.width <= 0f || rect.height <= 0f)
             return;
         float pixelsPerUnit = UiColors.PixelsPerUnit(node.ToScreen);
@@ -72,6 +90,8 @@ internal sealed class ImagePainter
         UiShapes.RoundedRect(shifted, image.cornerRadius + shadow.softness * 0.25f, pixelsPerUnit, _ring);
         _painter.FillFan(shifted.center, _ring, closed: true, node.ToScreen, color, feather: MathF.Max(1f, shadow.softness * pixelsPerUnit));
     }
+
+    private static Color ShadowColor(Shadow shadow, Image image) => UiColors.ToRaylib(shadow.effectColor.ToVector4() * new Vector4(1, 1, 1, image.alpha));
 
     private void ClipToFill(Image image, Rect rect)
     {
@@ -125,3 +145,8 @@ internal sealed class ImagePainter
         return sum / points.Count;
     }
 }
+
+/// <summary>An image as drawn: its rectangle and screen map, colour, picture, corners, fill and shadow.</summary>
+internal readonly record struct ImageLook(
+    Rect Rect, Matrix3x2 ToScreen, uint Color, uint Texture, float CornerRadius, Image.Type Type, Image.FillMethod FillMethod,
+    float FillAmount, int FillOrigin, bool FillClockwise, uint ShadowColor, Vector2 ShadowOffset, float ShadowSoftness);

@@ -24,6 +24,11 @@ internal sealed class TextPainter
         _metrics = metrics;
     }
 
+    /// <summary>Everything <see cref="Draw"/> makes a label's quads from, given the same atlases.</summary>
+    public static TextLook LookOf(Text label, in UiNode node, Vector4 tint) => new(
+        label.text, node.LocalRect, node.ToScreen, UiColors.Pack(UiColors.ToRaylib(label.rgba * tint)), label.fontSize, label.shownFontSize,
+        label.bold, label.alignment, label.horizontalOverflow, label.verticalOverflow, label.lineSpacing);
+
     public void Draw(Text label, in UiNode node, Vector4 tint)
     {
         if (label.text.Length == 0 || label.fontSize <= 0f)
@@ -77,3 +82,8 @@ internal sealed class TextPainter
     /// <summary>Makes sure the atlases hold every glyph of the label before drawing starts.</summary>
     public void Prepare(Text label) => _fonts.Require(label.text, label.bold);
 }
+
+/// <summary>A label as drawn: its text, rectangle and screen map, colour, sizes (its own and the one shown), face and layout.</summary>
+internal readonly record struct TextLook(
+    string Text, Rect Rect, Matrix3x2 ToScreen, uint Color, float FontSize, float ShownFontSize, bool Bold, TextAnchor Alignment,
+    Text.HorizontalWrapMode HorizontalOverflow, Text.VerticalWrapMode VerticalOverflow, float LineSpacing);

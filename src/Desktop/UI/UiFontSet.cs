@@ -66,6 +66,9 @@ internal sealed class UiFontSet : IDisposable
             _grown = true;
     }
 
+    /// <summary>Counts the times the atlases were dropped: what was laid out or drawn with older ones is stale.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Drops every atlas after the glyph set grew; they load again with the new glyphs when used.</summary>
     public void ApplyGrowth()
     {
@@ -75,6 +78,19 @@ internal sealed class UiFontSet : IDisposable
         foreach (var atlas in _atlases.Values)
             atlas.Dispose();
         _atlases.Clear();
+        Generation++;
+    }
+
+    /// <summary>The white texel of the loaded atlas on <paramref name="texture"/>, if it is one and has one.</summary>
+    public System.Numerics.Vector2? WhiteTexelOf(uint texture)
+    {
+        foreach (var atlas in _atlases.Values)
+        {
+            if (atlas.TextureId == texture)
+                return atlas.HasWhiteTexel ? atlas.WhiteUv : null;
+        }
+
+        return null;
     }
 
     /// <summary>The atlas to draw an em of <paramref name="emPixels"/> screen pixels with: the next size up.</summary>

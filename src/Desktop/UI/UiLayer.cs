@@ -27,6 +27,9 @@ public sealed class UiLayer : IDesktopLayer
     private readonly List<Vector2> _outer = new();
     private readonly List<Vector2> _inner = new();
     private readonly Stack<(int Depth, float Alpha)> _disabledAbove = new();
+    private readonly UiDrawCache<ImageLook> _imageQuads = new();
+    private readonly UiDrawCache<TextLook> _textQuads = new();
+    private int _quadsGeneration = -1;
     private UiFontSet? _fonts;
     private UiTextureCache? _textures;
     private ImagePainter? _images;
@@ -38,6 +41,12 @@ public sealed class UiLayer : IDesktopLayer
 
     /// <summary>Drawn nodes of the last frame, for statistics.</summary>
     public int LastNodeCount { get; private set; }
+
+    /// <summary>Draws the last frame's UI took on the graphics card (one a run of quads on one texture).</summary>
+    public int LastDrawRuns { get; private set; }
+
+    /// <summary>Graphics whose quads are kept for the next frame.</summary>
+    internal int KeptGraphics => _imageQuads.Count + _textQuads.Count;
 
     /// <summary>Starts rasterising the fonts while the window opens.</summary>
     public void BeforeWindowOpens(EngineHost host)
@@ -55,6 +64,7 @@ public sealed class UiLayer : IDesktopLayer
         _textures = new UiTextureCache(content, host.Log) { Portraits = new ModelPortraits(JungleJaws.Engine.Rendering.ModelCatalog.Of(host)) };
         _images = new ImagePainter(_painter, _textures);
         _texts = new TextPainter(_painter, _fonts, metrics);
+        _painter.WhiteTexelOf = _fonts.WhiteTexelOf;
         _events = UiEventSystem.Install(host);
     }
 
@@ -75,7 +85,10 @@ public sealed class UiLayer : IDesktopLayer
         for (int i = 0; i < nodes.Count; i++)
             DrawNode(nodes[i]);
         DrawFocusRing();
+        LastDrawRuns = _painter.Batch.RunCount;
         _painter.End();
+        _imageQuads.EndFrame();
+        _textQuads.EndFrame();
         LastNodeCount = nodes.Count;
     }
 
@@ -83,6 +96,10 @@ public sealed class UiLayer : IDesktopLayer
     {
         if (host.GetService<IFontMetrics>() is RaylibFontMetrics)
             host.SetService<IFontMetrics>(ApproximateFontMetrics.Instance);
+        _imageQuads.Clear();
+        _textQuads.Clear();
+        _quadsGeneration = -1;
+        _painter.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
         _textures = null;
@@ -118,6 +135,13 @@ public sealed class UiLayer : IDesktopLayer
         }
 
         _fonts!.ApplyGrowth();
+        // Quads kept from older atlases point at textures that are gone.
+        if (_fonts.Generation != _quadsGeneration)
+        {
+            _imageQuads.Clear();
+            _textQuads.Clear();
+            _quadsGeneration = _fonts.Generation;
+        }
     }
 
     private void DrawNode(in UiNode node)
@@ -125,16 +149,31 @@ public sealed class UiLayer : IDesktopLayer
         if (node.Graphic is not { } graphic || !graphic.isVisible)
             return;
         var tint = _tints.TryGetValue(graphic, out var t) ? t : Vector4.One;
+        var batch = _painter.Batch;
+        int first = batch.VertexCount;
         switch (graphic)
         {
             case Image image:
-                if (node.Object.GetComponent<Shadow>() is { enabled: true } shadow)
-                    _images!.DrawShadow(shadow, image, node);
-                _images!.Draw(image, node, tint);
+            {
+                var shadow = node.Object.GetComponent<Shadow>() is { enabled: true } s ? s : null;
+                var look = _images!.LookOf(image, node, tint, shadow);
+                if (_imageQuads.TryReplay(image, look, batch))
+                    break;
+                if (shadow is not null)
+                    _images.DrawShadow(shadow, image, node);
+                _images.Draw(image, node, tint);
+                _imageQuads.Store(image, look, batch, first);
                 break;
+            }
             case Text label:
+            {
+                var look = TextPainter.LookOf(label, node, tint);
+                if (_textQuads.TryReplay(label, look, batch))
+                    break;
                 _texts!.Draw(label, node, tint);
+                _textQuads.Store(label, look, batch, first);
                 break;
+            }
         }
     }
 

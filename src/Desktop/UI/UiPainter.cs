@@ -4,12 +4,14 @@ using Raylib_cs;
 namespace JungleJaws.Desktop.UI;
 
 /// <summary>
-/// Emits the UI's triangles through raylib's batch: filled shapes with a one-pixel soft edge (so
-/// rounded corners look smooth without multisampling), wider soft edges for shadows, and textured
-/// quads for glyphs and pictures. Back faces are not culled while it draws, since mirrored or tilted
-/// elements turn their triangles over.
+/// Makes the UI's triangles: filled shapes with a one-pixel soft edge (so rounded corners look smooth
+/// without multisampling), wider soft edges for shadows, and textured quads for glyphs and pictures,
+/// collected in a <see cref="UiVertexBatch"/> that goes to the graphics card at <see cref="End"/>.
+/// Shapes sample a white texel of the texture already in use where it has one (the font atlases do),
+/// so labels and the panels around them share a draw. Back faces are not culled while it draws, since
+/// mirrored or tilted elements turn their triangles over.
 /// </summary>
-internal sealed class UiPainter
+internal sealed class UiPainter : IDisposable
 {
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
@@ -19,9 +21,18 @@ internal sealed class UiPainter
     private readonly List<Vector2> _screen = new();
     private readonly List<Vector2> _normals = new();
     private readonly List<Vector2> _inset = new();
+    private readonly UiVertexBatch _batch = new();
     private Color _current;
+    private Vector2 _uv;
     private uint _whiteTexture;
     private Vector2 _whiteUv;
+    private uint _lastAsked;
+    private Vector2? _lastWhite;
+
+    /// <summary>Where textures in use keep a white texel, if they do (the font atlases).</summary>
+    public Func<uint, Vector2?>? WhiteTexelOf { get; set; }
+
+    public UiVertexBatch Batch => _batch;
 
     public void Begin()
     {
@@ -29,6 +40,9 @@ internal sealed class UiPainter
         var rect = Raylib.GetShapesTextureRectangle();
         _whiteTexture = shapes.Id;
         _whiteUv = new Vector2((rect.X + rect.Width * 0.5f) / shapes.Width, (rect.Y + rect.Height * 0.5f) / shapes.Height);
+        _lastAsked = 0;
+        _lastWhite = null;
+        _batch.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         // Colour blends by alpha as usual; the target's own alpha accumulates as coverage, so a UI drawn
@@ -39,9 +53,12 @@ internal sealed class UiPainter
 
     public void End()
     {
+        _batch.Draw();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
     }
+
+    public void Dispose() => _batch.Dispose();
 
     /// <summary>
     /// Fills the region swept from <paramref name="centre"/> to a rim (a closed outline, or an open arc
@@ -68,7 +85,7 @@ internal sealed class UiPainter
         int last = closed ? n : n - 1;
         for (int i = 0; i < last; i += 2)
         {
-            Rlgl.Vertex2f(c.X, c.Y);
+            Vertex(c);
             Vertex(_inset[i % n]);
             Vertex(_inset[(i + 1) % n]);
             Vertex(_inset[Math.Min(i + 2, last) % n]);
@@ -133,27 +150,20 @@ internal sealed class UiPainter
     /// <summary>Starts a run of quads in one colour on one texture (the glyphs of a label); end it with <see cref="EndQuads"/>.</summary>
     public void BeginQuads(uint texture, Color color)
     {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        _batch.SetTexture(texture);
+        _current = color;
     }
 
     public void Quad(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 uvMin, Vector2 uvMax)
     {
-        Rlgl.TexCoord2f(uvMin.X, uvMin.Y);
-        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
-        Rlgl.TexCoord2f(uvMin.X, uvMax.Y);
-        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
-        Rlgl.TexCoord2f(uvMax.X, uvMax.Y);
-        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
-        Rlgl.TexCoord2f(uvMax.X, uvMin.Y);
-        Rlgl.Vertex2f(topRight.X, topRight.Y);
+        _batch.Add(new UiVertex(topLeft, uvMin, _current));
+        _batch.Add(new UiVertex(bottomLeft, new Vector2(uvMin.X, uvMax.Y), _current));
+        _batch.Add(new UiVertex(bottomRight, uvMax, _current));
+        _batch.Add(new UiVertex(topRight, new Vector2(uvMax.X, uvMin.Y), _current));
     }
 
     public void EndQuads()
     {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>Per rim point, the unit normal pointing away from the centre (averaged over its two edges).</summary>
@@ -196,29 +206,34 @@ internal sealed class UiPainter
         return length < 1e-6f ? Vector2.Zero : v / length;
     }
 
+    /// <summary>Shapes stay on the texture in use when it has a white texel, else take raylib's white one.</summary>
     private void BeginShapes(Color color)
     {
-        Rlgl.SetTexture(_whiteTexture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.TexCoord2f(_whiteUv.X, _whiteUv.Y);
+        uint texture = _batch.Texture;
+        if (texture != _lastAsked)
+        {
+            _lastAsked = texture;
+            _lastWhite = texture != 0 && texture != _whiteTexture ? WhiteTexelOf?.Invoke(texture) : null;
+        }
+
+        if (_lastWhite is { } uv)
+        {
+            _uv = uv;
+        }
+        else
+        {
+            _batch.SetTexture(_whiteTexture);
+            _uv = _whiteUv;
+        }
+
         _current = color;
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
     }
 
     private static void EndShapes()
     {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    /// <summary>Colour is state in the batch: only changes cross into the native library.</summary>
-    private void SetColor(Color color)
-    {
-        if (color.R == _current.R && color.G == _current.G && color.B == _current.B && color.A == _current.A)
-            return;
-        _current = color;
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-    }
+    private void SetColor(Color color) => _current = color;
 
-    private static void Vertex(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);
+    private void Vertex(Vector2 p) => _batch.Add(new UiVertex(p, _uv, _current));
 }
