@@ -33,6 +33,9 @@ internal sealed class RaylibFontMetrics : IFontMetrics
         return width;
     }
 
+    /// <summary>The atlases' generation: measuring uses the largest atlas, which reloads when glyphs are added.</summary>
+    public int Version => _fonts.Generation;
+
     public float LineHeight(float fontSize)
     {
         var c = _fonts.Coverage(false);

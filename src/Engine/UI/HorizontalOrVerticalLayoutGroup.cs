@@ -70,11 +70,14 @@ public abstract class HorizontalOrVerticalLayoutGroup : Component
     private void CollectChildren()
     {
         _children.Clear();
+        // A child is active in the hierarchy when the group's object is and its own switch is on.
+        if (!gameObject.activeInHierarchy)
+            return;
         var children = transform.children;
         for (int i = 0; i < children.Count; i++)
         {
             var go = children[i].gameObject;
-            if (!go.activeInHierarchy || LayoutSizes.IgnoresLayout(go))
+            if (!go.activeSelf || go.IsDestroyed || LayoutSizes.IgnoresLayout(go))
                 continue;
             if (go.GetComponent<RectTransform>() is { } rt)
                 _children.Add(rt);

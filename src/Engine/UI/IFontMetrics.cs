@@ -9,6 +9,9 @@ public interface IFontMetrics
 
     /// <summary>Distance from one line's top to the next one's.</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>Changes whenever the same text could measure differently than before (a font reloaded with new glyphs).</summary>
+    int Version => 0;
 }
 
 public static class FontMetrics

@@ -18,7 +18,8 @@ public static class LayoutRebuilder
     {
         var groups = _scratch ??= new List<HorizontalOrVerticalLayoutGroup>();
         groups.Clear();
-        Collect(root, groups);
+        if (root.activeInHierarchy)
+            Collect(root, groups);
         if (groups.Count == 0)
             return;
         for (int i = groups.Count - 1; i >= 0; i--)
@@ -32,10 +33,9 @@ public static class LayoutRebuilder
         groups.Clear();
     }
 
+    /// <summary>Groups depth first; <paramref name="go"/> is active in the hierarchy, so each child only needs its own switch.</summary>
     private static void Collect(GameObject go, List<HorizontalOrVerticalLayoutGroup> into)
     {
-        if (!go.activeInHierarchy)
-            return;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -45,6 +45,10 @@ public static class LayoutRebuilder
 
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++)
-            Collect(children[i].gameObject, into);
+        {
+            var child = children[i].gameObject;
+            if (child.activeSelf && !child.IsDestroyed)
+                Collect(child, into);
+        }
     }
 }

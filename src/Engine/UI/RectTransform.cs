@@ -86,7 +86,16 @@ public sealed class RectTransform : Component
     {
         get
         {
-            Resolve(null, out var localRect, out _);
+            // The rectangles alone, from the canvas down: layout asks for them often and needs no matrices.
+            var chain = ChainScratch;
+            chain.Clear();
+            Canvas? rootCanvas = null;
+            for (var rt = this; rt is not null; rt = rt.ParentRectTransform(out rootCanvas))
+                chain.Add(rt);
+            var localRect = rootCanvas?.rect ?? default;
+            for (int i = chain.Count - 1; i >= 0; i--)
+                localRect = chain[i].LocalRect(localRect);
+            chain.Clear();
             return localRect;
         }
     }

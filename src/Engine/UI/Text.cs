@@ -55,11 +55,16 @@ public sealed class Text : Graphic
     {
         get
         {
+            var metrics = Metrics;
+            var key = new MeasureKey(_text, fontSize, bold, float.PositiveInfinity, 1f, metrics, metrics.Version);
+            if (_widthKey.Equals(key))
+                return _width;
             var lines = LineScratch;
-            TextLayout.Break(_text, fontSize, bold, float.PositiveInfinity, Metrics, lines);
+            TextLayout.Break(_text, fontSize, bold, float.PositiveInfinity, metrics, lines);
             float widest = 0f;
             foreach (var line in lines)
                 widest = MathF.Max(widest, line.Width);
+            (_widthKey, _width) = (key, widest);
             return widest;
         }
     }
@@ -69,12 +74,26 @@ public sealed class Text : Graphic
     {
         get
         {
-            var lines = LineScratch;
+            var metrics = Metrics;
             float width = horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : float.PositiveInfinity;
-            TextLayout.Break(_text, fontSize, bold, width, Metrics, lines);
-            return lines.Count * Metrics.LineHeight(fontSize) * lineSpacing;
+            var key = new MeasureKey(_text, fontSize, bold, width, lineSpacing, metrics, metrics.Version);
+            if (_heightKey.Equals(key))
+                return _height;
+            var lines = LineScratch;
+            TextLayout.Break(_text, fontSize, bold, width, metrics, lines);
+            float height = lines.Count * metrics.LineHeight(fontSize) * lineSpacing;
+            (_heightKey, _height) = (key, height);
+            return height;
         }
     }
+
+    // Layout asks for both sizes several times a frame; they stay as measured while nothing they depend on changes.
+    private MeasureKey _widthKey;
+    private MeasureKey _heightKey;
+    private float _width;
+    private float _height;
+
+    private readonly record struct MeasureKey(string? Text, float FontSize, bool Bold, float WrapWidth, float LineSpacing, IFontMetrics? Metrics, int Version);
 
     [ThreadStatic]
     private static List<TextLine>? _lineScratch;

@@ -64,6 +64,17 @@ internal sealed class UiWindow : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Draws the UI as it stands with another layer into the same target, without stepping the engine.</summary>
+    public void Redraw(UiLayer layer)
+    {
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Backdrop);
+        layer.Draw2D(Host, Width, Height);
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+    }
+
     /// <summary>The last frame's picture, top row first; also saved as a PNG at <paramref name="path"/>.</summary>
     public UiPicture Capture(string path)
     {
