@@ -23,6 +23,8 @@ public static class GameLauncher
         string dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         if (DataDirectory.Prepare(dataDirectory) is { } unusable)
             return Fail(unusable);
+        if (options.CacheStartup)
+            StartupCache.Begin(dataDirectory, options.Headless);
         ReplayStep? replay = null;
         if (options.ScriptFile is { } played)
         {
