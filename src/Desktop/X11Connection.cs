@@ -12,11 +12,20 @@ internal static partial class X11Connection
     {
         try
         {
-            nint display = XOpenDisplay(0);
-            if (display == 0)
-                return false;
-            XCloseDisplay(display);
-            return true;
+            // A busy display server can turn a connection away; a moment later it takes it.
+            for (int attempt = 1; ; attempt++)
+            {
+                nint display = XOpenDisplay(0);
+                if (display != 0)
+                {
+                    XCloseDisplay(display);
+                    return true;
+                }
+
+                if (attempt == 3)
+                    return false;
+                Thread.Sleep(250 * attempt);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
