@@ -42,7 +42,7 @@ internal static class EngineStart
         ExceptionDispatchInfo? opening = null;
         try
         {
-            prepared.Open();
+            prepared.Open(host.Log);
         }
         catch (Exception e)
         {

@@ -27,7 +27,7 @@ public static class WindowRunner
     {
         using var window = opened ?? Prepare(host, options, dataDirectory);
         if (opened is null)
-            window.Open();
+            window.Open(host.Log);
         return window.Run(host, desktop => desktop with
         {
             Frames = options.Frames,

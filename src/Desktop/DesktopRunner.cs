@@ -1,3 +1,4 @@
+using JungleJaws.Desktop.Input;
 using JungleJaws.Desktop.Rendering;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
@@ -16,7 +17,7 @@ public static class DesktopRunner
     public static int Run(EngineHost host, DesktopOptions options)
     {
         using var window = Prepare(host, options);
-        window.Open();
+        window.Open(host.Log);
         return window.Run(host);
     }
 
@@ -40,14 +41,12 @@ public static class DesktopRunner
 
     /// <summary>Runs the game in the open window until the game quits or the player closes it (the window itself
     /// is closed by the <see cref="PreparedWindow"/> that opened it).</summary>
-    internal static int RunOpen(EngineHost host, DesktopOptions options)
+    internal static int RunOpen(EngineHost host, DesktopOptions options, SceneRenderer renderer, RaylibInput devices)
     {
         var input = host.GetService<InputState>() ?? new InputState();
         host.SetService(input);
         var screenshots = new ScreenshotService(Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, "screenshots"), host.Log);
-        var content = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
-        var renderer = new SceneRenderer(new TextureCache(content, host.Log));
-        var window = new WindowSession(host, options, input, screenshots, renderer);
+        var window = new WindowSession(host, options, input, screenshots, renderer, devices);
         try
         {
             host.SetService<IScreenshotService>(screenshots);
@@ -66,7 +65,6 @@ public static class DesktopRunner
         {
             if (ReferenceEquals(host.GetService<IScreenshotService>(), screenshots))
                 host.SetService<IScreenshotService>(new NoWindowScreenshots());
-            renderer.Dispose();
         }
     }
 

@@ -1,3 +1,6 @@
+using JungleJaws.Desktop.Input;
+using JungleJaws.Desktop.Rendering;
+using JungleJaws.Engine.Core;
 using Raylib_cs;
 
 namespace JungleJaws.Desktop;
@@ -12,14 +15,20 @@ public sealed class PreparedWindow : IDisposable
 {
     private bool _open;
     private bool _ran;
+    private SceneRenderer? _renderer;
+    private RaylibInput? _devices;
 
     internal PreparedWindow(DesktopOptions options) => Options = options;
 
     /// <summary>The options the window opens with, the player's display settings applied.</summary>
     public DesktopOptions Options { get; }
 
-    /// <summary>Lets the layers start their window-free work, then opens the window on this thread.</summary>
-    public void Open()
+    /// <summary>
+    /// Lets the layers start their window-free work, then opens the window on this thread with its renderer
+    /// (shaders compiled) and input devices. <paramref name="log"/> is the engine's log, the only part of the
+    /// engine this touches, which takes lines from any thread.
+    /// </summary>
+    public void Open(EngineLog log)
     {
         if (_open || _ran)
             throw new InvalidOperationException("the window has been opened already");
@@ -30,6 +39,9 @@ public sealed class PreparedWindow : IDisposable
             layer.BeforeWindowOpens();
         DesktopRunner.OpenWindow(Options);
         _open = true;
+        var content = Options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
+        _renderer = new SceneRenderer(new TextureCache(content, log));
+        _devices = new RaylibInput();
     }
 
     /// <summary>
@@ -37,7 +49,7 @@ public sealed class PreparedWindow : IDisposable
     /// be known when the window opened (the frame count, the per-frame hooks of a script or a recording); the
     /// window's own settings and layers stay those it opened with.
     /// </summary>
-    public int Run(Engine.Core.EngineHost host, Func<DesktopOptions, DesktopOptions>? complete = null)
+    public int Run(EngineHost host, Func<DesktopOptions, DesktopOptions>? complete = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         if (!_open || _ran)
@@ -55,20 +67,26 @@ public sealed class PreparedWindow : IDisposable
         };
         try
         {
-            return DesktopRunner.RunOpen(host, options);
+            return DesktopRunner.RunOpen(host, options, _renderer!, _devices!);
         }
         finally
         {
-            _open = false;
-            Raylib.CloseWindow();
+            Close();
         }
     }
 
     public void Dispose()
     {
-        if (!_open)
-            return;
+        if (_open)
+            Close();
+    }
+
+    private void Close()
+    {
         _open = false;
+        _devices?.Dispose();
+        _renderer?.Dispose();
+        (_devices, _renderer) = (null, null);
         Raylib.CloseWindow();
     }
 }
