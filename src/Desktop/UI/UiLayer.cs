@@ -40,7 +40,7 @@ public sealed class UiLayer : IDesktopLayer
     public int LastNodeCount { get; private set; }
 
     /// <summary>Starts rasterising the fonts while the window opens.</summary>
-    public void BeforeWindowOpens(EngineHost host)
+    public void BeforeWindowOpens()
     {
         _fonts ??= new UiFontSet(Path.Combine(FontContent(), "fonts"));
         _fonts.Prewarm();
