@@ -23,10 +23,29 @@ public static class GameBootstrap
 {
     public static EngineHost Create(LaunchOptions options, string dataDirectory, bool echoLog = true, bool withAudioDevice = false)
     {
+        var host = OpenStore(options, dataDirectory, echoLog);
+        Finish(host, options, dataDirectory, withAudioDevice);
+        return host;
+    }
+
+    /// <summary>The engine with its log, the player's saved store and input: enough to read the player's settings
+    /// (the window's size) before the rest is built.</summary>
+    public static EngineHost OpenStore(LaunchOptions options, string dataDirectory, bool echoLog = true)
+    {
         var host = new EngineHost(new EngineOptions { Seed = options.Seed, DataDirectory = dataDirectory, EchoLogToStderr = echoLog });
         host.Log.OpenFile(dataDirectory);
         Prefs.Install(host, PlayerPrefs.Open(dataDirectory, host.Log));
         host.SetService(new InputState());
+        return host;
+    }
+
+    /// <summary>
+    /// The rest of the engine: content, online services, physics, sound, the scene table. It may run on another
+    /// thread than <see cref="OpenStore"/> did, as long as nothing else touches the engine meanwhile. When the scene
+    /// table cannot be read it says why in the log, ends the engine and throws.
+    /// </summary>
+    public static void Finish(EngineHost host, LaunchOptions options, string dataDirectory, bool withAudioDevice = false)
+    {
         NetworkState.Of(host).ForceOffline = options.Offline;
 
         var components = ComponentRegistry.WithEngineTypes();
@@ -64,8 +83,6 @@ public static class GameBootstrap
             host.Dispose();
             throw;
         }
-
-        return host;
     }
 
     /// <summary>The online services: the configuration from --remote-config (an address or a file), else the

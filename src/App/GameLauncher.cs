@@ -1,5 +1,6 @@
 using JungleJaws.App.Recording;
 using JungleJaws.App.Scripting;
+using JungleJaws.Desktop;
 using JungleJaws.Engine.Core;
 
 namespace JungleJaws.App;
@@ -23,6 +24,8 @@ public static class GameLauncher
         string dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         if (DataDirectory.Prepare(dataDirectory) is { } unusable)
             return Fail(unusable);
+        if (options.CacheStartup)
+            StartupCache.Begin(dataDirectory, options.Headless);
         ReplayStep? replay = null;
         if (options.ScriptFile is { } played)
         {
@@ -56,16 +59,19 @@ public static class GameLauncher
 
         CrashReport.DataDirectory = dataDirectory;
         EngineHost host;
+        PreparedWindow? window;
         try
         {
-            host = GameBootstrap.Create(options, dataDirectory, withAudioDevice: !options.Headless);
+            host = EngineStart.Build(options, dataDirectory, out window);
         }
-        catch (Engine.Core.Scenes.SceneLoadException)
+        catch (Exception e) when (e is Engine.Core.Scenes.SceneLoadException or Desktop.WindowUnavailableException)
         {
-            return 2; // the bootstrap has said why
+            return 2; // the log has said why
         }
 
         using var running = host;
+        // Run by the first round of frames; closed here if the run ends before it starts.
+        using var firstWindow = window;
         if (replay is not null && !host.Scenes.Table.Contains(replay.Scene))
             return Fail($"{ScriptText.Printable(Path.GetFileName(options.ScriptFile!))}:{replay.Line}: no scene '{ScriptText.Printable(replay.Scene)}' in the build: the recording no longer fits this build");
         host.Scenes.LoadScene(options.Scene); // an unknown name is logged here
@@ -119,7 +125,7 @@ public static class GameLauncher
         int code;
         try
         {
-            code = RunFrames(host, options, dataDirectory, BeforeStep, Badge, AtRunEnd);
+            code = RunFrames(host, options, dataDirectory, BeforeStep, Badge, AtRunEnd, window);
             // Random play reaches the menu's Quit too: the monkey then starts the game again, for the whole run.
             // A replay of such a run starts again where its recording did.
             while (host.QuitRequested && (monkey is not null && options.Frames is { } total && host.Clock.FrameCount < total
@@ -166,12 +172,12 @@ public static class GameLauncher
         return code;
     }
 
-    private static int RunFrames(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep, Func<EngineHost, string?>? badge, Action<EngineHost> atRunEnd)
+    private static int RunFrames(EngineHost host, LaunchOptions options, string dataDirectory, Func<EngineHost, bool> beforeStep, Func<EngineHost, string?>? badge, Action<EngineHost> atRunEnd, PreparedWindow? window = null)
     {
         var firstFrame = new FirstFrameLog();
         return options.Headless
             ? HeadlessRunner.Run(host, options, beforeStep, firstFrame.AfterFrame)
-            : WindowRunner.Run(host, options, dataDirectory, beforeStep, firstFrame.AfterFrame, badge, atRunEnd);
+            : WindowRunner.Run(host, options, dataDirectory, beforeStep, firstFrame.AfterFrame, badge, atRunEnd, window);
     }
 
     /// <summary>The first scene is applied in frame 1; if no scene is there after it, it could not be built.</summary>

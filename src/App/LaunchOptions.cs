@@ -35,6 +35,10 @@ public sealed record LaunchOptions
     /// <summary>A folder to read scenes and prefabs from instead of the build's content/ (test fixtures).</summary>
     public string? ContentDirectory { get; init; }
 
+    /// <summary>Keep the start-up compilation record in the data directory (see <see cref="StartupCache"/>); the
+    /// game's own process does, runs inside a test process do not.</summary>
+    public bool CacheStartup { get; init; }
+
     /// <summary>Where this run's scenes and prefabs come from.</summary>
     public string ContentRoot => ContentDirectory is { } dir ? Path.GetFullPath(dir) : GameScenes.ContentRoot;
 }

@@ -44,6 +44,7 @@ public static class Program
                 ContentDirectory = parse.GetValue(content),
                 MonkeySeed = parse.GetValue(monkey),
                 RecordFile = parse.GetValue(record),
+                CacheStartup = true,
             };
             return GameLauncher.Run(options);
         });

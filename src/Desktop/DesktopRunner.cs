@@ -1,3 +1,4 @@
+using JungleJaws.Desktop.Input;
 using JungleJaws.Desktop.Rendering;
 using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Input;
@@ -15,24 +16,37 @@ public static class DesktopRunner
 {
     public static int Run(EngineHost host, DesktopOptions options)
     {
+        using var window = Prepare(host, options);
+        window.Open(host.Log);
+        return window.Run(host);
+    }
+
+    /// <summary>
+    /// A window for <paramref name="host"/>, not yet open: the player's display settings (when the options use them)
+    /// are read here, on the thread that will open and run the window, so that opening it touches nothing of the
+    /// engine and the rest of the engine may be built on another thread meanwhile.
+    /// </summary>
+    public static PreparedWindow Prepare(EngineHost host, DesktopOptions options)
+    {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
-        var input = host.GetService<InputState>() ?? new InputState();
-        host.SetService(input);
-        var screenshots = new ScreenshotService(Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, "screenshots"), host.Log);
-
         if (options.UseDisplaySettings)
         {
             var display = Engine.Platform.DisplaySettings.Of(host);
             options = options with { Width = display.Width, Height = display.Height, VSync = display.VSync, TargetFps = display.FpsCap };
         }
 
-        foreach (var layer in options.Layers)
-            layer.BeforeWindowOpens(host);
-        OpenWindow(options);
-        var content = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
-        var renderer = new SceneRenderer(new TextureCache(content, host.Log));
-        var window = new WindowSession(host, options, input, screenshots, renderer);
+        return new PreparedWindow(options);
+    }
+
+    /// <summary>Runs the game in the open window until the game quits or the player closes it (the window itself
+    /// is closed by the <see cref="PreparedWindow"/> that opened it).</summary>
+    internal static int RunOpen(EngineHost host, DesktopOptions options, SceneRenderer renderer, RaylibInput devices)
+    {
+        var input = host.GetService<InputState>() ?? new InputState();
+        host.SetService(input);
+        var screenshots = new ScreenshotService(Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, "screenshots"), host.Log);
+        var window = new WindowSession(host, options, input, screenshots, renderer, devices);
         try
         {
             host.SetService<IScreenshotService>(screenshots);
@@ -51,25 +65,32 @@ public static class DesktopRunner
         {
             if (ReferenceEquals(host.GetService<IScreenshotService>(), screenshots))
                 host.SetService<IScreenshotService>(new NoWindowScreenshots());
-            renderer.Dispose();
-            Raylib.CloseWindow();
         }
     }
 
     /// <summary>Why no window can open here, or null. Without a display server the window library crashes
     /// the process instead of failing, so this is asked first.</summary>
-    public static string? DisplayProblem() =>
-        OperatingSystem.IsLinux()
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            ? "there is no display to open the window on (DISPLAY is not set); start the game from a desktop session, or run it with --headless"
-            : null;
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "there is no display to open the window on (DISPLAY is not set); start the game from a desktop session, or run it with --headless"
+                : null;
+        }
 
-    private static void OpenWindow(DesktopOptions options)
+        return X11Connection.Answers()
+            ? null
+            : $"the display '{display}' does not answer (is its X server running, and may this user use it?); start the game from a desktop session, or run it with --headless";
+    }
+
+    internal static void OpenWindow(DesktopOptions options)
     {
         if (DisplayProblem() is { } problem)
             throw new WindowUnavailableException(problem);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && (options.TargetFps > 0 || options.UseDisplaySettings))
             flags |= ConfigFlags.VSyncHint;

@@ -8,8 +8,9 @@ namespace JungleJaws.Desktop;
 /// </summary>
 public interface IDesktopLayer
 {
-    /// <summary>Once, just before the window opens: work that needs no window can start here and overlap the opening.</summary>
-    void BeforeWindowOpens(EngineHost host)
+    /// <summary>Once, just before the window opens: work that needs no window can start here and overlap the opening.
+    /// The engine may still be starting on another thread meanwhile, so nothing here may touch it.</summary>
+    void BeforeWindowOpens()
     {
     }
 

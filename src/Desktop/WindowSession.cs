@@ -19,12 +19,13 @@ internal sealed class WindowSession
     private readonly DebugOverlay _overlay = new();
     private readonly Stopwatch _clock = new();
     private readonly FocusPause _focus;
-    private readonly RaylibInput _devices = new();
+    private readonly RaylibInput _devices;
     private readonly FramePacer _pacer;
     private readonly WindowDisplay? _display;
 
-    public WindowSession(EngineHost host, DesktopOptions options, InputState input, ScreenshotService screenshots, SceneRenderer renderer)
+    public WindowSession(EngineHost host, DesktopOptions options, InputState input, ScreenshotService screenshots, SceneRenderer renderer, RaylibInput devices)
     {
+        _devices = devices;
         _host = host;
         _options = options;
         _input = input;
@@ -39,52 +40,45 @@ internal sealed class WindowSession
 
     public void Loop()
     {
-        try
+        long frames = 0;
+        _display?.Open();
+        _clock.Start();
+        double last = _clock.Elapsed.TotalSeconds;
+        while (!CloseAccepted() && !_host.QuitRequested && (_options.Frames is not { } limit || frames < limit))
         {
-            long frames = 0;
-            _display?.Open();
-            _clock.Start();
-            double last = _clock.Elapsed.TotalSeconds;
-            while (!CloseAccepted() && !_host.QuitRequested && (_options.Frames is not { } limit || frames < limit))
+            double now = _clock.Elapsed.TotalSeconds;
+            float realDelta = (float)(now - last);
+            last = now;
+            if (frames > Math.Max(0, _options.StatsWarmupFrames))
+                Stats.Record(realDelta * 1000f, _renderer.DrawCalls);
+
+            _devices.Poll(_input);
+            _focus.Observe(Raylib.IsWindowFocused());
+            // The hook may press keys (a play script), so the window's own keys are read after it.
+            if (_options.BeforeStep is { } hook && !hook(_host))
             {
-                double now = _clock.Elapsed.TotalSeconds;
-                float realDelta = (float)(now - last);
-                last = now;
-                if (frames > Math.Max(0, _options.StatsWarmupFrames))
-                    Stats.Record(realDelta * 1000f, _renderer.DrawCalls);
-
-                _devices.Poll(_input);
-                _focus.Observe(Raylib.IsWindowFocused());
-                // The hook may press keys (a play script), so the window's own keys are read after it.
-                if (_options.BeforeStep is { } hook && !hook(_host))
-                {
-                    // A script that ends on a screenshot still gets the frame it asked for.
-                    if (_screenshots.HasPending)
-                        DrawFrame(realDelta * 1000f);
-                    break;
-                }
-                HandleWindowKeys();
-                _display?.EveryFrame();
-                foreach (var layer in _options.Layers)
-                    layer.BeforeFrame(_host);
-
-                long stepStart = Stopwatch.GetTimestamp();
-                _host.Step(_options.FixedDeltaTime ?? (frames == 0 ? 1f / 60f : realDelta));
-                _renderer.Statistics.StepMilliseconds = (float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
-                DrawFrame(realDelta * 1000f);
-                _options.AfterPresent?.Invoke(_host);
-                _pacer.WaitForNextFrame(_devices.AfterEvents);
-                frames++;
-                Stats.FramesDrawn++;
+                // A script that ends on a screenshot still gets the frame it asked for.
+                if (_screenshots.HasPending)
+                    DrawFrame(realDelta * 1000f);
+                break;
             }
+            HandleWindowKeys();
+            _display?.EveryFrame();
+            foreach (var layer in _options.Layers)
+                layer.BeforeFrame(_host);
 
-            _options.BeforeClose?.Invoke(_host);
-            _display?.Close();
+            long stepStart = Stopwatch.GetTimestamp();
+            _host.Step(_options.FixedDeltaTime ?? (frames == 0 ? 1f / 60f : realDelta));
+            _renderer.Statistics.StepMilliseconds = (float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
+            DrawFrame(realDelta * 1000f);
+            _options.AfterPresent?.Invoke(_host);
+            _pacer.WaitForNextFrame(_devices.AfterEvents);
+            frames++;
+            Stats.FramesDrawn++;
         }
-        finally
-        {
-            _devices.Dispose();
-        }
+
+        _options.BeforeClose?.Invoke(_host);
+        _display?.Close();
     }
 
     // The close button asks every frame it is pressed; a mission in play may ask the player first.

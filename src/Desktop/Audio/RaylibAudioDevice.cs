@@ -24,6 +24,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the system's output device; without one, a <see cref="SilentAudioDevice"/> that says so once.</summary>
     public static IAudioDevice OpenOrSilent(EngineLog log)
     {
+        OpenSystemDevice();
+        if (!Raylib.IsAudioDeviceReady())
+            return new SilentAudioDevice(log);
+        return new RaylibAudioDevice(log);
+    }
+
+    /// <summary>Opens the system's output device unless it is open; needs no window and no engine, so it may run
+    /// on any thread while the window opens. Whether it opened, <see cref="Raylib.IsAudioDeviceReady"/> says.</summary>
+    public static void OpenSystemDevice()
+    {
         if (!Raylib.IsAudioDeviceReady())
         {
             // A machine without a sound card is not an error the player needs to read twice: the silent
@@ -39,10 +49,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             }
         }
-
-        if (!Raylib.IsAudioDeviceReady())
-            return new SilentAudioDevice(log);
-        return new RaylibAudioDevice(log);
     }
 
     public bool IsSilent => false;

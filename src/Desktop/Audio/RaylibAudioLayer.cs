@@ -1,5 +1,6 @@
 using JungleJaws.Engine.Audio;
 using JungleJaws.Engine.Core;
+using Raylib_cs;
 
 namespace JungleJaws.Desktop.Audio;
 
@@ -10,11 +11,23 @@ namespace JungleJaws.Desktop.Audio;
 public sealed class RaylibAudioLayer : IDesktopLayer
 {
     private AudioSystem? _system;
+    private Task? _opening;
+
+    /// <summary>The sound system probes the machine's cards while the window opens, on another thread: that takes
+    /// as long as a frame or two.</summary>
+    public void BeforeWindowOpens() => _opening = Task.Run(RaylibAudioDevice.OpenSystemDevice);
 
     public void Initialize(EngineHost host)
     {
+        _opening?.GetAwaiter().GetResult();
         if (host.GetService<AudioSystem>() is not null)
+        {
+            // The run mixes its own sound (a capture): the device opened early is not needed.
+            if (_opening is not null && Raylib.IsAudioDeviceReady())
+                Raylib.CloseAudioDevice();
             return;
+        }
+
         _system = AudioSystem.Install(host, RaylibAudioDevice.OpenOrSilent(host.Log));
     }
 

@@ -10,9 +10,24 @@ internal sealed class AdvertFonts : IDisposable
     private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), '×', '…', '—', '★', '☆', '•'];
 
     public AdvertFonts(string fontDirectory)
+        : this(RasteriseAhead(fontDirectory))
     {
-        Regular = Load(Path.Combine(fontDirectory, "DejaVuSans.ttf"));
-        Bold = Load(Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf"));
+    }
+
+    /// <summary>From rasters begun ahead (see <see cref="RasteriseAhead"/>); only the upload is left.</summary>
+    public AdvertFonts(Task<(UI.FontRaster Regular, UI.FontRaster Bold)> rasters)
+    {
+        var (regular, bold) = rasters.GetAwaiter().GetResult();
+        Regular = Upload(regular);
+        Bold = Upload(bold);
+    }
+
+    /// <summary>Both faces rasterised on the processor, on worker threads; needs no window.</summary>
+    public static async Task<(UI.FontRaster Regular, UI.FontRaster Bold)> RasteriseAhead(string fontDirectory)
+    {
+        var regular = Task.Run(() => UI.FontRaster.Rasterise(Path.Combine(fontDirectory, "DejaVuSans.ttf"), PixelSize, Codepoints));
+        var bold = Task.Run(() => UI.FontRaster.Rasterise(Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf"), PixelSize, Codepoints));
+        return (await regular.ConfigureAwait(false), await bold.ConfigureAwait(false));
     }
 
     public Font Regular { get; }
@@ -41,9 +56,9 @@ internal sealed class AdvertFonts : IDisposable
 
     // Rasterised with its smaller levels on the processor, as the UI's atlases are, so no texture makes a
     // round trip through the graphics card for them.
-    private static Font Load(string path)
+    private static Font Upload(UI.FontRaster raster)
     {
-        using var raster = UI.FontRaster.Rasterise(path, PixelSize, Codepoints);
+        using var owned = raster;
         var font = raster.Upload();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;

@@ -25,6 +25,7 @@ public sealed class AdvertLayer : IDesktopLayer
 
     private readonly string? _contentDirectory;
     private AdvertFonts? _fonts;
+    private Task<(FontRaster Regular, FontRaster Bold)>? _rasters;
     private ModelPortraits? _portraits;
     private AdvertCardPainter? _cards;
     private FullScreenAdvertView? _fullScreen;
@@ -34,10 +35,13 @@ public sealed class AdvertLayer : IDesktopLayer
     /// <param name="contentDirectory">The game's content folder; found next to the program when not given.</param>
     public AdvertLayer(string? contentDirectory = null) => _contentDirectory = contentDirectory;
 
+    /// <summary>The cards' fonts are rasterised while the window opens.</summary>
+    public void BeforeWindowOpens() => _rasters = AdvertFonts.RasteriseAhead(FontDirectory());
+
     public void Initialize(EngineHost host)
     {
-        string content = _contentDirectory ?? ContentLocator.Find("fonts/DejaVuSans.ttf");
-        _fonts = new AdvertFonts(Path.Combine(content, "fonts"));
+        _fonts = _rasters is { } early ? new AdvertFonts(early) : new AdvertFonts(FontDirectory());
+        _rasters = null;
         _portraits = new ModelPortraits(ModelCatalog.Of(host));
         _cards = new AdvertCardPainter(_fonts, _portraits);
         _fullScreen = new FullScreenAdvertView(_cards);
@@ -47,6 +51,8 @@ public sealed class AdvertLayer : IDesktopLayer
         if (host.GetService<StoreReview>() is { } review)
             review.PresenterAttached = true;
     }
+
+    private string FontDirectory() => Path.Combine(_contentDirectory ?? ContentLocator.Find("fonts/DejaVuSans.ttf"), "fonts");
 
     public void BeforeFrame(EngineHost host)
     {

@@ -19,8 +19,8 @@ internal static class FlatVertexSharing
         var normals = new List<Vector3>(mesh.VertexCount);
         var colors = new List<Color32>(mesh.VertexCount);
         var indices = new ushort[mesh.Indices.Length];
-        var anyAt = new Dictionary<Vector3, int>();
-        var faceAt = new Dictionary<(Vector3, Vector3, Color32), int>();
+        var anyAt = new Dictionary<Vector3, int>(mesh.VertexCount);
+        var faceAt = new Dictionary<(Vector3, Vector3, Color32), int>(mesh.Indices.Length / 3);
         Span<Vector3> corner = stackalloc Vector3[3];
 
         int Add(Vector3 position, Vector3 normal, Color32 color)

@@ -50,7 +50,18 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int VertexCount { get; }
 
     /// <summary>A model's parts in one mesh, each vertex numbered with its part, in the part's own space.</summary>
-    public static GpuMesh Posed(ModelData model)
+    public static GpuMesh Posed(ModelData model) => Upload(PackPosed(model));
+
+    /// <summary>Uploads a mesh packed ahead, on any thread, by <see cref="FlatVertexSharing.Pack"/>.</summary>
+    public static GpuMesh Upload(FlatVertexSharing.Packed packed) => new(packed, null);
+
+    /// <summary>Uploads a posed model packed ahead, on any thread, by <see cref="PackPosed"/>.</summary>
+    public static GpuMesh Upload(PosedPacking packed) => new(packed.Mesh, packed.PartNumbers);
+
+    /// <summary>A posed model's parts as one packed mesh with each vertex's part number: processor work only.</summary>
+    public readonly record struct PosedPacking(FlatVertexSharing.Packed Mesh, Vector2[] PartNumbers);
+
+    public static PosedPacking PackPosed(ModelData model)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -72,7 +83,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         var all = new FlatVertexSharing.Packed(positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
-        return new GpuMesh(all, numbers.ToArray());
+        return new PosedPacking(all, numbers.ToArray());
     }
 
     /// <summary>Draws <paramref name="copies"/> copies; the shader finds each copy's matrices itself (posed models).</summary>

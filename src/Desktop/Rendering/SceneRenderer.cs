@@ -65,6 +65,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.BeginFrame();
         var world = RenderWorld.Of(host);
         world.BuildFrame(_frame, height > 0 ? (float)width / height : 1f);
+        _meshes.PackAhead(_frame.Opaque, _frame.Transparent);
 
         // raylib may hold 2D work in its batch; it must reach the screen before our own calls.
         Rlgl.DrawRenderBatchActive();

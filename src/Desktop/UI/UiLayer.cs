@@ -49,7 +49,7 @@ public sealed class UiLayer : IDesktopLayer
     internal int KeptGraphics => _imageQuads.Count + _textQuads.Count;
 
     /// <summary>Starts rasterising the fonts while the window opens.</summary>
-    public void BeforeWindowOpens(EngineHost host)
+    public void BeforeWindowOpens()
     {
         _fonts ??= new UiFontSet(Path.Combine(FontContent(), "fonts"));
         _fonts.Prewarm();

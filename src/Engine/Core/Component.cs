@@ -31,9 +31,6 @@ public abstract class Component : EngineObject
 
     public Transform transform => gameObject.transform;
 
-    /// <summary>The object this is attached to, or null: for loops that only want to hint at memory.</summary>
-    internal GameObject? AttachedObject => _gameObject;
-
     public override string name
     {
         get => _gameObject?.name ?? GetType().Name;

@@ -21,4 +21,15 @@ internal static class MemoryHints
             return;
         Sse.Prefetch0(*(void**)Unsafe.AsPointer(ref item));
     }
+
+    /// <summary>As <see cref="Prefetch(object?)"/>, for the first <paramref name="lines"/> cache lines of a larger object.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Prefetch(object? item, int lines)
+    {
+        if (item is null || !Sse.IsSupported)
+            return;
+        byte* start = *(byte**)Unsafe.AsPointer(ref item);
+        for (int line = 0; line < lines; line++)
+            Sse.Prefetch0(start + line * 64);
+    }
 }

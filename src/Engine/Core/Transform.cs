@@ -93,6 +93,15 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
+        if (parent is null)
+        {
+            // A root object's pose is its local one: one change, one mark.
+            _localRotation = Quaternion.Normalize(worldRotation);
+            _localPosition = worldPosition;
+            MarkDirty();
+            return;
+        }
+
         rotation = worldRotation;
         position = worldPosition;
     }

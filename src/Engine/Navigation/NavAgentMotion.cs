@@ -58,7 +58,7 @@ internal static class NavAgentMotion
             return;
         }
 
-        var next = mesh.MoveAlongSurface(agent.Location, position + move, agent.areaMask);
+        var next = mesh.MoveAlongSurface(agent.Location, position + move, agent.areaMask, ref agent.Near);
         if (Blocked(position, next.Position, move))
             next = Unwedge(agent, mesh, position, move, next);
         agent.SetMeasuredVelocity((next.Position - position) / dt);
@@ -83,7 +83,7 @@ internal static class NavAgentMotion
     private static NavMeshLocation Unwedge(NavMeshAgent agent, NavMesh mesh, Vector3 position, Vector3 move, NavMeshLocation stuck)
     {
         var reach = move * (UnwedgeReach / MathF.Max(move.Length(), 1e-6f));
-        var further = mesh.MoveAlongSurface(agent.Location, position + reach, agent.areaMask);
+        var further = mesh.MoveAlongSurface(agent.Location, position + reach, agent.areaMask, ref agent.Near);
         return Blocked(position, further.Position, move) ? stuck : further;
     }
 
@@ -141,7 +141,7 @@ internal static class NavAgentMotion
 
     private static void Write(NavMeshAgent agent)
     {
-        var transform = agent.transform;
+        var transform = agent.Pose;
         var pose = agent.Location.Position + new Vector3(0f, agent.baseOffset, 0f);
         if (agent.updateRotation)
             transform.SetPositionAndRotation(pose, Quaternion.CreateFromAxisAngle(Vector3.UnitY, agent.Yaw));

@@ -5,10 +5,15 @@ namespace JungleJaws.Engine.Navigation;
 /// <summary>
 /// One agent's planned path and its progress: the corner being walked to and the length of the path beyond
 /// each corner, so the distance left costs one subtraction. Reused for every path the agent gets.
+/// <para>The corner being walked to and the length beyond it are kept beside the progress, so a frame of walking
+/// between corners reads this object alone, not the path's corners and lengths.</para>
 /// </summary>
 internal sealed class NavAgentPath
 {
     private float[] _lengthAfter = new float[16];
+    private Vector3 _target;
+    private float _after;
+    private bool _onLastLeg = true;
 
     public NavPath Path { get; } = new();
 
@@ -22,11 +27,11 @@ internal sealed class NavAgentPath
 
     public NavPathStatus Status => HasPath ? Path.Status : NavPathStatus.Invalid;
 
-    public Vector3 Target => Path.Corners[Next];
+    public Vector3 Target => _target;
 
     public Vector3 End => Path.End;
 
-    public bool OnLastLeg => Next >= Path.CornerCount - 1;
+    public bool OnLastLeg => _onLastLeg;
 
     /// <summary>Takes up the path just planned into <see cref="Path"/>.</summary>
     public void Begin()
@@ -36,7 +41,10 @@ internal sealed class NavAgentPath
         Arrived = false;
         Next = 1;
         if (!HasPath)
+        {
+            Aim();
             return;
+        }
         if (_lengthAfter.Length < corners.Length)
             Array.Resize(ref _lengthAfter, Math.Max(corners.Length, _lengthAfter.Length * 2));
         float after = 0f;
@@ -46,6 +54,8 @@ internal sealed class NavAgentPath
             after += Vector3.Distance(corners[i], corners[i + 1]);
             _lengthAfter[i] = after;
         }
+
+        Aim();
     }
 
     public void Clear()
@@ -54,17 +64,30 @@ internal sealed class NavAgentPath
         Arrived = false;
         Next = 0;
         Path.Clear();
+        Aim();
     }
 
     /// <summary>The distance left from <paramref name="position"/>: to the next corner, then along the rest.</summary>
-    public float Remaining(Vector3 position) => HasPath ? Vector3.Distance(position, Target) + _lengthAfter[Next] : 0f;
+    public float Remaining(Vector3 position) => HasPath ? Vector3.Distance(position, _target) + _after : 0f;
 
     /// <summary>Moves on past the corners the agent has reached (within <paramref name="reach"/> on the ground).</summary>
     public void Advance(Vector3 position, float reach)
     {
         float reachSquared = reach * reach;
-        while (!OnLastLeg && GroundDistanceSquared(position, Target) <= reachSquared)
+        while (!_onLastLeg && GroundDistanceSquared(position, _target) <= reachSquared)
+        {
             Next++;
+            Aim();
+        }
+    }
+
+    /// <summary>Takes up the corner at <see cref="Next"/>: where it is, what lies beyond it, whether it is the last.</summary>
+    private void Aim()
+    {
+        int count = Path.CornerCount;
+        _onLastLeg = Next >= count - 1;
+        _target = Next < count ? Path.Corners[Next] : default;
+        _after = HasPath && Next < count ? _lengthAfter[Next] : 0f;
     }
 
     private static float GroundDistanceSquared(Vector3 a, Vector3 b)

@@ -68,6 +68,7 @@ public sealed class NavAgentSystem : IFrameSystem
             var agent = _agents[i];
             _neighbours.Set(i, TryPlace(agent) ? agent : null);
         }
+
         _neighbours.Build();
         for (int i = 0; i < _agents.Count; i++)
         {
@@ -79,25 +80,26 @@ public sealed class NavAgentSystem : IFrameSystem
     }
 
     /// <summary>
-    /// A crowd larger than the processor's cache waits on memory for every agent, its object, its transform and
-    /// its route; asking for each a few agents ahead, one step of the chain at a time, overlaps those waits.
+    /// A crowd larger than the processor's cache waits on memory for every agent, its transform and its route;
+    /// asking for each a few agents ahead, one step of the chain at a time, overlaps those waits. The agent's
+    /// own record spans several cache lines and is asked for whole.
     /// </summary>
     private void AskAhead(int i)
     {
         int count = _agents.Count;
         const int near = MemoryHints.Distance;
-        if (i + 3 * near < count)
-            MemoryHints.Prefetch(_agents[i + 3 * near]);
         if (i + 2 * near < count)
+            MemoryHints.Prefetch(_agents[i + 2 * near], AgentLines);
+        if (i + near < count)
         {
-            var agent = _agents[i + 2 * near];
-            MemoryHints.Prefetch(agent.AttachedObject);
+            var agent = _agents[i + near];
+            MemoryHints.Prefetch(agent.KnownPose, 3);
             MemoryHints.Prefetch(agent.Route);
         }
-
-        if (i + near < count && _agents[i + near].AttachedObject is { } holder)
-            MemoryHints.Prefetch(holder.transform);
     }
+
+    /// <summary>Cache lines an agent's record spans.</summary>
+    private const int AgentLines = 4;
 
     internal void Register(NavMeshAgent agent)
     {
@@ -141,7 +143,7 @@ public sealed class NavAgentSystem : IFrameSystem
     {
         if (Mesh is not { } mesh)
             return false;
-        var transform = agent.transform;
+        var transform = agent.Pose;
         if (ReferenceEquals(agent.PlacedOn, mesh) && agent.Location.IsValid && transform.Version == agent.WrittenVersion)
             return true;
         bool meshChanged = agent.PlacedOn is not null && !ReferenceEquals(agent.PlacedOn, mesh);

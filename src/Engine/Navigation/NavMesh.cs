@@ -154,10 +154,61 @@ public sealed class NavMesh
         int k = j * stride + i;
         float h00 = _cornerHeights[k], h10 = _cornerHeights[k + 1];
         float h01 = _cornerHeights[k + stride], h11 = _cornerHeights[k + stride + 1];
-        height = (h00 + (h10 - h00) * u) * (1f - v) + (h01 + (h11 - h01) * u) * v;
+        height = Bilinear(h00, h10, h01, h11, u, v);
         slopeX = ((h10 - h00) * (1f - v) + (h11 - h01) * v) / g.CellSize;
         slopeZ = ((h01 - h00) * (1f - u) + (h11 - h10) * u) / g.CellSize;
     }
+
+    /// <summary>
+    /// One agent's step, as <see cref="MoveAlongSurface(NavMeshLocation, Vector3, int)"/>, remembering in
+    /// <paramref name="near"/> the polygon and the cell of corner heights it stands in. A step that stays inside
+    /// its polygon, most steps of a walk, then reads nothing of the mesh: a large crowd touches its own records
+    /// only, not a line of the mesh's arrays per person. The point found is the same either way.
+    /// </summary>
+    internal NavMeshLocation MoveAlongSurface(NavMeshLocation start, Vector3 target, int areaMask, ref NavSurfaceCache near)
+    {
+        if ((uint)start.Polygon >= (uint)_rects.Length)
+            return start;
+        if (!ReferenceEquals(near.Mesh, this) || near.Polygon != start.Polygon)
+        {
+            near.Mesh = this;
+            near.Polygon = start.Polygon;
+            near.Min = _min[start.Polygon];
+            near.Max = _max[start.Polygon];
+            near.CellI = -1;
+        }
+
+        var goal = new Vector2(target.X, target.Z);
+        if (goal.X < near.Min.X || goal.X > near.Max.X || goal.Y < near.Min.Y || goal.Y > near.Max.Y)
+            return _surfaceWalker.Move(start, target, areaMask);
+        return new NavMeshLocation(new Vector3(goal.X, CachedHeight(goal.X, goal.Y, ref near), goal.Y), start.Polygon);
+    }
+
+    /// <summary><see cref="SurfaceHeight"/>, from the corner heights of the remembered cell when the point is in it.</summary>
+    private float CachedHeight(float x, float z, ref NavSurfaceCache near)
+    {
+        var g = Grid;
+        float fx = Math.Clamp((x - g.Origin.X) / g.CellSize, 0f, g.Columns);
+        float fz = Math.Clamp((z - g.Origin.Y) / g.CellSize, 0f, g.Rows);
+        int i = Math.Min((int)fx, g.Columns - 1);
+        int j = Math.Min((int)fz, g.Rows - 1);
+        if (i != near.CellI || j != near.CellJ)
+        {
+            int stride = g.Columns + 1;
+            int k = j * stride + i;
+            near.CellI = i;
+            near.CellJ = j;
+            near.H00 = _cornerHeights[k];
+            near.H10 = _cornerHeights[k + 1];
+            near.H01 = _cornerHeights[k + stride];
+            near.H11 = _cornerHeights[k + stride + 1];
+        }
+
+        return Bilinear(near.H00, near.H10, near.H01, near.H11, fx - i, fz - j);
+    }
+
+    private static float Bilinear(float h00, float h10, float h01, float h11, float u, float v) =>
+        (h00 + (h10 - h00) * u) * (1f - v) + (h01 + (h11 - h01) * u) * v;
 
     private static int[] FillOwners(NavGrid grid, NavRect[] rects)
     {

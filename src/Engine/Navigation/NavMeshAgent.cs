@@ -51,6 +51,9 @@ public sealed class NavMeshAgent : Component
     internal int BlockedFrames;
     internal float Yaw;
     internal Vector3 HorizontalVelocity;
+    internal NavSurfaceCache Near;
+
+    private Transform? _pose;
 
     private bool _isStopped;
     private bool _requestPending;
@@ -145,6 +148,12 @@ public sealed class NavMeshAgent : Component
         HorizontalVelocity = Vector3.Zero;
         _velocity = Vector3.Zero;
     }
+
+    /// <summary>The object's transform, kept here so the walk goes straight to it, not through the object.</summary>
+    internal Transform Pose => _pose ??= transform;
+
+    /// <summary>The transform once <see cref="Pose"/> has been asked for, else null: for memory hints.</summary>
+    internal Transform? KnownPose => _pose;
 
     internal Vector3 RequestedDestination => _destination;
 

@@ -9,6 +9,31 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> _triggerCandidates = new(64);
 
+    /// <summary>
+    /// Which registered colliders are triggers with shapes this frame, by registry index: noted while the bodies
+    /// are prepared, whose colliders are at hand then, so the overlap pass does not go through every shape of a
+    /// crowd to find the few triggers. No game code runs between the frame's steps, so it holds for all of them.
+    /// </summary>
+    private bool[] _triggerAt = new bool[64];
+
+    private void ClearTriggerMarks()
+    {
+        if (_triggerAt.Length < _colliders.Count)
+            _triggerAt = new bool[Math.Max(_colliders.Count, _triggerAt.Length * 2)];
+        Array.Clear(_triggerAt, 0, _colliders.Count);
+    }
+
+    private void MarkTriggers(PhysicsBody body)
+    {
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.isTrigger && collider.HasShapes && collider.IsRegistered)
+                _triggerAt[collider.RegistryIndex] = true;
+        }
+    }
+
     /// <summary>Shape pairs touching a trigger after the last step.</summary>
     public int TriggerPairCount => _triggers.PairCount;
 
@@ -16,9 +41,9 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var trigger = _colliders[i];
-            if (!trigger.isTrigger || !trigger.HasShapes)
+            if (!_triggerAt[i])
                 continue;
+            var trigger = _colliders[i];
             foreach (var shape in trigger.Shapes)
             {
                 var box = shape.WorldBoundingBox;

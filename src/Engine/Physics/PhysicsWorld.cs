@@ -96,6 +96,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private void Step(int stepsLeft, bool firstOfFrame)
     {
         float seconds = FixedDeltaTime;
+        if (firstOfFrame)
+            ClearTriggerMarks();
         for (int i = 0; i < _bodies.Count; i++)
             PrepareBody(_bodies[i], stepsLeft, firstOfFrame, seconds);
         // Joints are made from where the bodies are once moved objects have been taken up.
@@ -116,6 +118,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             if (body.Owner is not null)
                 body.ApplySettings(seconds);
             RebuildChangedShapes(body);
+            MarkTriggers(body);
         }
 
         if (body.IsDynamic)

@@ -22,19 +22,21 @@ public sealed class SceneDataLoader
     private readonly ComponentRegistry _components;
     private readonly AssetRegistry _assets;
     private readonly KnownNames? _names;
+    private readonly ScenePlansAhead? _ahead;
 
-    public SceneDataLoader(string contentRoot, ComponentRegistry components, AssetRegistry? assets = null, KnownNames? names = null)
+    public SceneDataLoader(string contentRoot, ComponentRegistry components, AssetRegistry? assets = null, KnownNames? names = null, ScenePlansAhead? ahead = null)
     {
         _contentRoot = contentRoot;
         _components = components;
         _assets = assets ?? new AssetRegistry();
         _names = names;
+        _ahead = ahead;
     }
 
     /// <summary>A loader with the engine's registered <see cref="ComponentRegistry"/> and
     /// <see cref="AssetRegistry"/> services (the engine's own components and no assets without them).</summary>
     public static SceneDataLoader ForHost(EngineHost host, string contentRoot) =>
-        new(contentRoot, host.GetService<ComponentRegistry>() ?? ComponentRegistry.EngineOnly, host.GetService<AssetRegistry>(), host.GetService<KnownNames>());
+        new(contentRoot, host.GetService<ComponentRegistry>() ?? ComponentRegistry.EngineOnly, host.GetService<AssetRegistry>(), host.GetService<KnownNames>(), host.GetService<ScenePlansAhead>());
 
     public string ContentRoot => _contentRoot;
 
@@ -61,15 +63,38 @@ public sealed class SceneDataLoader
     /// <summary>Checks scene data given as text as a load would, creating nothing; throws the load's error.</summary>
     public void CheckText(string fileName, string yaml) => Check(fileName, System.Text.Encoding.UTF8.GetBytes(yaml));
 
+    /// <summary>Reads and checks <paramref name="file"/> now for a later load of it to take (see
+    /// <see cref="ScenePlansAhead"/>); a file that cannot be read or has a fault is left for that load to report.</summary>
+    public void CheckAhead(string file)
+    {
+        if (_ahead is null || ContentPaths.Normalize(_contentRoot, file) is not { } name)
+            return;
+        try
+        {
+            var content = ReadContent(name);
+            _ahead.Keep(name, content, Check(name, content));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The load checks again and says what is wrong, where the player's log expects it.
+        }
+    }
+
     internal ScenePlan Check(string fileName, byte[] content) =>
         SceneCheck.Run(fileName, content, _components, _assets, new PrefabFiles(_contentRoot), _names);
 
     private IEnumerable<float> Load(Scene scene, string fileName, Func<byte[]> content)
     {
-        var check = new SceneCheck(fileName, content(), _components, _assets, new PrefabFiles(_contentRoot), _names);
-        foreach (float fraction in check.Steps())
-            yield return CheckShare * fraction;
-        var plan = check.Plan!;
+        var bytes = content();
+        var plan = _ahead?.Take(fileName, bytes);
+        if (plan is null)
+        {
+            var check = new SceneCheck(fileName, bytes, _components, _assets, new PrefabFiles(_contentRoot), _names);
+            foreach (float fraction in check.Steps())
+                yield return CheckShare * fraction;
+            plan = check.Plan!;
+        }
+
         yield return CheckShare;
         foreach (float fraction in plan.Build(scene, ObjectsPerChunk))
             yield return CheckShare + (1f - CheckShare) * Math.Min(fraction, 0.999f);

@@ -1,3 +1,4 @@
+using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Core.Scenes;
 using JungleJaws.Engine.Platform;
 
@@ -37,6 +38,26 @@ public static class SceneFiles
         }
 
         return entries;
+    }
+
+    /// <summary>Reads and checks the file of the scene called <paramref name="name"/> now, so that its load only
+    /// builds (see <see cref="ScenePlansAhead"/>); an unknown name or a faulty file is left to the load.</summary>
+    public static void CheckAhead(EngineHost host, string contentRoot, string name)
+    {
+        SceneFileEntry? entry;
+        try
+        {
+            entry = Read(contentRoot).FirstOrDefault(e => e.Name == name || e.Aliases.Contains(name));
+        }
+        catch (SceneLoadException)
+        {
+            return; // the table changed under the game since it was registered; the load says what is wrong
+        }
+
+        if (entry is null)
+            return;
+        ScenePlansAhead.Of(host);
+        SceneDataLoader.ForHost(host, contentRoot).CheckAhead("scenes/" + entry.File);
     }
 
     public static IReadOnlyList<SceneFileEntry> Read(string contentRoot)

@@ -124,6 +124,47 @@ public class NavSurfaceTests
         Assert.True(clearLines > 10 && blockedLines > 10);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Steps_that_remember_the_ground_under_them_end_exactly_where_fresh_steps_do(int seed)
+    {
+        var mesh = NavMeshBuilder.Build(NavTestMaps.Scattered(seed));
+        var other = NavMeshBuilder.Build(NavTestMaps.Scattered(seed + 1));
+        var random = new Random(seed);
+        int leftPolygon = 0, slid = 0;
+        for (int walker = 0; walker < 40; walker++)
+        {
+            Assert.True(mesh.SamplePosition(NavTestMaps.RandomPointOn(mesh, random), out var hit, 1e-3f, NavAreas.AllAreas));
+            var fresh = hit.location;
+            var remembering = hit.location;
+            var near = new NavSurfaceCache();
+            // Remembered from another mesh with the same polygon number: must not be trusted.
+            other.MoveAlongSurface(new NavMeshLocation(fresh.Position, Math.Min(fresh.Polygon, other.PolygonCount - 1)), fresh.Position, NavAreas.AllAreas, ref near);
+            float heading = (float)random.NextDouble() * MathF.Tau;
+            for (int step = 0; step < 300; step++)
+            {
+                // Mostly straight, sometimes turning, steps of a few centimetres up to a stride.
+                heading += (float)random.NextDouble() * 0.6f - 0.3f;
+                float length = step % 50 == 0 ? 1f : 0.04f;
+                var target = fresh.Position + new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading)) * length;
+
+                var expected = mesh.MoveAlongSurface(fresh, target);
+                var actual = mesh.MoveAlongSurface(remembering, target, NavAreas.AllAreas, ref near);
+
+                Assert.Equal(expected, actual);
+                if (expected.Polygon != fresh.Polygon)
+                    leftPolygon++;
+                if (Vector2.Distance(new Vector2(expected.Position.X, expected.Position.Z), new Vector2(target.X, target.Z)) > 1e-3f)
+                    slid++;
+                fresh = expected;
+                remembering = actual;
+            }
+        }
+
+        Assert.True(leftPolygon > 50 && slid > 50, $"the walks crossed {leftPolygon} polygon edges and slid along {slid} mesh edges");
+    }
+
     private static NavMeshLocation Located(NavMesh mesh, float x, float z)
     {
         Assert.True(mesh.SamplePosition(new Vector3(x, mesh.SurfaceHeight(x, z), z), out var hit, 1e-3f, NavAreas.AllAreas));

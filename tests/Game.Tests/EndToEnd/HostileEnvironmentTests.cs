@@ -139,14 +139,16 @@ public sealed class HostileEnvironmentTests : IDisposable
         Assert.Single(result.Errors.Trim().Split('\n'));
     }
 
-    [Fact]
-    public void AWindowedStartWithoutADisplayLeavesNoFilesBehind()
+    [Theory]
+    [InlineData(null, "there is no display")]
+    [InlineData(":987", "the display ':987' does not answer")]
+    public void AWindowedStartWithoutADisplayLeavesNoFilesBehind(string? display, string error)
     {
         var result = GameProcess.Run(["--data-dir", Data, "--frames", "5"], TimeSpan.FromSeconds(30),
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         AssertClean(result, 2);
-        Assert.Contains("there is no display", result.Errors);
+        Assert.Contains(error, result.Errors);
         Assert.False(Directory.Exists(Data), "the failed start created the data directory");
     }
 
