@@ -5,8 +5,10 @@ namespace JungleJaws.Desktop.Rendering;
 /// <summary>
 /// Sends the commands given so far to the graphics driver without waiting for them. A software
 /// renderer holds a frame's triangles until something flushes them, then shades them on all cores;
-/// flushing once the 3D scene is in lets that shading run while the UI is being built, instead of the
-/// UI's first draw waiting for all of it. On a graphics card it only starts the card earlier.
+/// flushing once the opaque part of the scene is in lets that shading run while the rest of the scene
+/// and the UI are handed over. Each flush also ends a pass the renderer's cores must all finish before
+/// the next one starts, so the scene flushes once, not again before the UI. On a graphics card it only
+/// starts the card earlier.
 /// </summary>
 internal static unsafe class DriverFlush
 {

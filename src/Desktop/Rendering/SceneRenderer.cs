@@ -48,8 +48,10 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(EngineHost host, int width, int height)
     {
+        // No flush here: the opaque batches are already on their way (see DrawScene), and the rest of the
+        // scene goes with the UI drawn over it, so a software renderer shades both in one pass over the
+        // screen instead of finishing the scene's last pixels before it starts on the UI's.
         DrawScene(host, width, height);
-        DriverFlush.Now();
         Statistics.DrawCalls = DrawCalls;
         Statistics.Triangles = _frame.VisibleTriangles;
         Statistics.Instances = _frame.VisibleInstances;
