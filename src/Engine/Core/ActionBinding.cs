@@ -35,6 +35,9 @@ public sealed class ActionBinding
     // Scene files bind thousands of actions to a few types; each type's methods are listed once.
     private static readonly ConcurrentDictionary<Type, MethodInfo[]> PublicMethodsByType = new();
 
+    // The method each plain kind of call has found: scene data binds the same few calls thousands of times.
+    private static readonly ConcurrentDictionary<(Type, string, ActionArgumentKind), MethodInfo> MethodByCall = new();
+
     private readonly object?[]? _args;
 
     private ActionBinding(EngineObject target, MethodInfo method, ActionArgument argument)
@@ -55,6 +58,14 @@ public sealed class ActionBinding
     public static ActionBinding? TryCreate(EngineObject target, string methodName, ActionArgument argument, out string? error)
     {
         var type = target.GetType();
+        // Which method a call of a plain kind reaches depends only on the type, the name and that kind.
+        bool plain = argument.Kind != ActionArgumentKind.Object;
+        if (plain && MethodByCall.TryGetValue((type, methodName, argument.Kind), out var known))
+        {
+            error = null;
+            return new ActionBinding(target, known, argument);
+        }
+
         var methods = PublicMethodsByType.GetOrAdd(type, static t => t.GetMethods(BindingFlags.Instance | BindingFlags.Public));
         foreach (var m in methods)
         {
@@ -63,6 +74,8 @@ public sealed class ActionBinding
             var parameters = m.GetParameters();
             if (argument.Kind == ActionArgumentKind.None ? parameters.Length == 0 : parameters.Length == 1 && Accepts(parameters[0].ParameterType, argument))
             {
+                if (plain)
+                    MethodByCall.TryAdd((type, methodName, argument.Kind), m);
                 error = null;
                 return new ActionBinding(target, m, argument);
             }

@@ -7,28 +7,48 @@ namespace JungleJaws.Engine.Core;
 /// </summary>
 public sealed class ActionList : ICloneRemappable
 {
-    private readonly List<ActionBinding> _bindings = new();
-    private readonly List<Action> _listeners = new();
+    // Bindings are kept in an array of their own rather than a list: scene files make thousands of these.
+    private ActionBinding[] _bindings;
+    private int _count;
 
-    public IReadOnlyList<ActionBinding> Bindings => _bindings;
+    // Most lists come from scene data and never get a listener: that list is made with the first.
+    private List<Action>? _listeners;
 
-    public int Count => _bindings.Count + _listeners.Count;
+    public ActionList()
+        : this(0)
+    {
+    }
 
-    public void Add(ActionBinding binding) => _bindings.Add(binding);
+    /// <summary>A list with room for <paramref name="bindings"/> bindings, as scene data knows how many it adds.</summary>
+    internal ActionList(int bindings) => _bindings = bindings == 0 ? Array.Empty<ActionBinding>() : new ActionBinding[bindings];
+
+    /// <summary>The bindings as they are now.</summary>
+    public IReadOnlyList<ActionBinding> Bindings => new ArraySegment<ActionBinding>(_bindings, 0, _count);
+
+    public int Count => _count + (_listeners?.Count ?? 0);
+
+    public void Add(ActionBinding binding)
+    {
+        if (_count == _bindings.Length)
+            Array.Resize(ref _bindings, Math.Max(4, _count * 2));
+        _bindings[_count++] = binding;
+    }
 
     /// <summary>A callback added by code rather than scene data.</summary>
-    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void AddListener(Action listener) => (_listeners ??= new List<Action>()).Add(listener);
 
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action listener) => _listeners?.Remove(listener);
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners() => _listeners?.Clear();
 
     public void Invoke()
     {
         // Copy-free iteration by index: a callback that adds to the list does not run the addition now.
-        int bindings = _bindings.Count;
-        for (int i = 0; i < bindings && i < _bindings.Count; i++)
+        int bindings = _count;
+        for (int i = 0; i < bindings && i < _count; i++)
             _bindings[i].Invoke();
+        if (_listeners is null)
+            return;
         int listeners = _listeners.Count;
         for (int i = 0; i < listeners && i < _listeners.Count; i++)
         {
@@ -46,10 +66,11 @@ public sealed class ActionList : ICloneRemappable
 
     object ICloneRemappable.CloneRemapped(Func<object?, object?> remap)
     {
-        var copy = new ActionList();
-        foreach (var b in _bindings)
-            copy._bindings.Add(b.Retarget((EngineObject)remap(b.Target)!));
-        copy._listeners.AddRange(_listeners);
+        var copy = new ActionList(_count);
+        for (int i = 0; i < _count; i++)
+            copy.Add(_bindings[i].Retarget((EngineObject)remap(_bindings[i].Target)!));
+        if (_listeners is not null)
+            copy._listeners = new List<Action>(_listeners);
         return copy;
     }
 }

@@ -64,6 +64,11 @@ public abstract class Component : EngineObject
     /// <summary>The engine this component runs in.</summary>
     protected internal EngineHost Engine => gameObject.Engine;
 
+    /// <summary>The callbacks this component's type implements, found once per type.</summary>
+    internal ComponentTypeInfo TypeInfo => _typeInfo ??= ComponentTypeInfo.Of(GetType());
+
+    private ComponentTypeInfo? _typeInfo;
+
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     internal void ResetEngineState()

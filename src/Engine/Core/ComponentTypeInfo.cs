@@ -3,7 +3,9 @@ using System.Reflection;
 
 namespace JungleJaws.Engine.Core;
 
-/// <summary>Which per-frame callbacks a component type really implements, so the frame calls only those.</summary>
+/// <summary>Which callbacks a component type really implements, so the frame and the life cycle call only
+/// those: a scene of thousands of components that wake, enable and start without code of their own then
+/// costs a flag test each rather than a guarded call.</summary>
 internal sealed class ComponentTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
@@ -12,6 +14,11 @@ internal sealed class ComponentTypeInfo
     {
         HasUpdate = Overrides(type, nameof(Component.Update));
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        HasAwake = Overrides(type, nameof(Component.Awake));
+        HasOnEnable = Overrides(type, nameof(Component.OnEnable));
+        HasStart = Overrides(type, nameof(Component.Start));
+        HasOnDisable = Overrides(type, nameof(Component.OnDisable));
+        HasOnDestroy = Overrides(type, nameof(Component.OnDestroy));
         Companions = type.GetCustomAttributes<RequireComponentAttribute>(inherit: true).Select(a => a.Companion).Distinct().ToArray();
         SinglePerObject = type.IsDefined(typeof(DisallowMultipleComponentAttribute), inherit: true);
     }
@@ -19,6 +26,16 @@ internal sealed class ComponentTypeInfo
     public bool HasUpdate { get; }
 
     public bool HasLateUpdate { get; }
+
+    public bool HasAwake { get; }
+
+    public bool HasOnEnable { get; }
+
+    public bool HasStart { get; }
+
+    public bool HasOnDisable { get; }
+
+    public bool HasOnDestroy { get; }
 
     /// <summary>Components this type needs on its object, added before it when missing.</summary>
     public Type[] Companions { get; }

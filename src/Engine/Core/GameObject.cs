@@ -10,7 +10,7 @@ namespace JungleJaws.Engine.Core;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
-    private readonly List<Component> _components = new();
+    private readonly List<Component> _components;
     private string _name;
     private string _tag = Untagged;
     private int _layer;
@@ -26,11 +26,29 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name, Scene scene)
     {
+        _components = new List<Component>();
         _name = name;
         Engine = scene.Host;
         scene_ = scene;
         transform = new Transform(this);
         scene.AddRoot(this);
+        Engine.Tags.Register(this);
+    }
+
+    /// <summary>A new object for a scene builder, which makes thousands of them: made a child of
+    /// <paramref name="parent"/> (of <paramref name="scene"/>) from the start when there is one, without
+    /// passing through the scene's roots, and with room for the components it is about to get.</summary>
+    internal GameObject(string name, Scene scene, Transform? parent, int components)
+    {
+        _components = new List<Component>(components);
+        _name = name;
+        Engine = scene.Host;
+        scene_ = scene;
+        transform = new Transform(this);
+        if (parent is null)
+            scene.AddRoot(this);
+        else
+            parent.AdoptNew(transform);
         Engine.Tags.Register(this);
     }
 

@@ -71,6 +71,10 @@ public sealed class Lifecycle
                 TryEnable(c);
         }
 
+        // The batches let go of what they held: components destroyed later (a whole scene left behind) are
+        // not kept reachable through them until the next creation point.
+        _creationBatch.Clear();
+
         for (int round = 0; _startQueue.Count > 0; round++)
         {
             if (round == MaxCreationRounds)
@@ -87,9 +91,12 @@ public sealed class Lifecycle
                 if (c.Started || !c.isActiveAndEnabled)
                     continue;
                 c.Started = true;
-                Guard(c, "Start", static x => x.Start());
+                if (c.TypeInfo.HasStart)
+                    Guard(c, "Start", static x => x.Start());
             }
         }
+
+        _startBatch.Clear();
     }
 
     /// <summary>Components that keep adding components while they wake would loop forever; after this many
@@ -104,8 +111,7 @@ public sealed class Lifecycle
 
     internal void HierarchyActivated(GameObject root)
     {
-        CollectHierarchy(root, _walk);
-        var batch = _walk.ToArray();
+        var batch = HierarchyOf(root);
         foreach (var c in batch)
         {
             if (c.State == ComponentState.Dormant && c.gameObject.activeInHierarchy)
@@ -118,8 +124,7 @@ public sealed class Lifecycle
 
     internal void HierarchyDeactivated(GameObject root)
     {
-        CollectHierarchy(root, _walk);
-        var batch = _walk.ToArray();
+        var batch = HierarchyOf(root);
         foreach (var c in batch)
         {
             if (c.HasSequences)
@@ -211,8 +216,7 @@ public sealed class Lifecycle
     private void DestroyObject(GameObject go, bool detach)
     {
         // Disable everything first, deepest state change visible to all, then destroy.
-        CollectHierarchy(go, _walk);
-        var batch = _walk.ToArray();
+        var batch = HierarchyOf(go);
         foreach (var c in batch)
             TryDisable(c);
         MarkDestroyed(go);
@@ -250,8 +254,9 @@ public sealed class Lifecycle
     {
         go.IsDestroyed = true;
         _host.Tags.ForgetDestroyed(go);
-        foreach (var child in go.transform.children)
-            MarkDestroyed(child.gameObject);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            MarkDestroyed(children[i].gameObject);
     }
 
     private void DestroyComponent(Component c)
@@ -264,14 +269,15 @@ public sealed class Lifecycle
             _host.DelayedCalls.CancelAll(c);
         bool wasAwake = c.State == ComponentState.Awake;
         c.IsDestroyed = true;
-        if (wasAwake)
+        if (wasAwake && c.TypeInfo.HasOnDestroy)
             Guard(c, "OnDestroy", static x => x.OnDestroy());
     }
 
     private void Wake(Component c)
     {
         c.State = ComponentState.Awake;
-        Guard(c, "Awake", static x => x.Awake());
+        if (c.TypeInfo.HasAwake)
+            Guard(c, "Awake", static x => x.Awake());
     }
 
     private void TryEnable(Component c)
@@ -279,14 +285,15 @@ public sealed class Lifecycle
         if (c.EnableCalled || c.IsDestroyed || c.State != ComponentState.Awake || !c.enabled || !c.gameObject.activeInHierarchy)
             return;
         c.EnableCalled = true;
-        var info = ComponentTypeInfo.Of(c.GetType());
+        var info = c.TypeInfo;
         if (info.HasUpdate)
             Updates.Add(c);
         if (info.HasLateUpdate)
             LateUpdates.Add(c);
         if (!c.Started)
             _startQueue.Add(c);
-        Guard(c, "OnEnable", static x => x.OnEnable());
+        if (info.HasOnEnable)
+            Guard(c, "OnEnable", static x => x.OnEnable());
     }
 
     private void TryDisable(Component c)
@@ -296,7 +303,8 @@ public sealed class Lifecycle
         c.EnableCalled = false;
         Updates.Remove(c);
         LateUpdates.Remove(c);
-        Guard(c, "OnDisable", static x => x.OnDisable());
+        if (c.TypeInfo.HasOnDisable)
+            Guard(c, "OnDisable", static x => x.OnDisable());
     }
 
     internal void SafeUpdate(Component c)
@@ -341,17 +349,24 @@ public sealed class Lifecycle
         _host.Log.Error($"{c.name}: {c.GetType().Name}.{callback} threw {inner.GetType().Name}: {inner.Message}");
     }
 
-    private static void CollectHierarchy(GameObject root, List<Component> into)
+    /// <summary>The components of <paramref name="root"/>'s hierarchy, taken out of the shared walk list
+    /// (a callback may walk another hierarchy meanwhile), which is left empty.</summary>
+    private Component[] HierarchyOf(GameObject root)
     {
-        into.Clear();
-        Collect(root, into);
+        Collect(root, _walk);
+        var batch = _walk.ToArray();
+        _walk.Clear();
+        return batch;
     }
 
     private static void Collect(GameObject go, List<Component> into)
     {
-        foreach (var c in go.Components)
-            into.Add(c);
-        foreach (var child in go.transform.children)
-            Collect(child.gameObject, into);
+        // By index: an enumerator through the read-only views would be made for every object walked.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            into.Add(components[i]);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            Collect(children[i].gameObject, into);
     }
 }

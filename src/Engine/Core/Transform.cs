@@ -8,7 +8,9 @@ namespace JungleJaws.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Most objects are leaves: the list is made with the first child.
+    private List<Transform>? _children;
+    private static readonly List<Transform> NoChildren = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -24,11 +26,11 @@ public sealed class Transform
 
     public Transform? parent { get; private set; }
 
-    public IReadOnlyList<Transform> children => _children;
+    public IReadOnlyList<Transform> children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
 
-    public int childCount => _children.Count;
+    public int childCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => _children is { } list ? list[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Bumped on every change of this transform or an ancestor; renderers use it to skip work.</summary>
     public int Version { get; private set; }
@@ -157,13 +159,13 @@ public sealed class Transform
         var worldScale = lossyScale;
         bool wasActive = gameObject.activeInHierarchy;
 
-        parent?._children.Remove(this);
+        parent?._children?.Remove(this);
         gameObject.DetachFromSceneRoots();
         parent = newParent;
         if (newParent is null)
             gameObject.AttachToSceneRoots();
         else
-            newParent._children.Add(this);
+            (newParent._children ??= new List<Transform>()).Add(this);
 
         if (worldPositionStays)
         {
@@ -180,6 +182,14 @@ public sealed class Transform
         gameObject.OnHierarchyActivityMayHaveChanged(wasActive);
     }
 
+    /// <summary>Takes a transform made a moment ago, with no parent, no children and no component yet, as its
+    /// last child: nothing is awake on it to hear of the move, and its pose is still to be computed.</summary>
+    internal void AdoptNew(Transform child)
+    {
+        child.parent = this;
+        (_children ??= new List<Transform>()).Add(child);
+    }
+
     /// <summary>Finds a descendant by a slash-separated path of names ("Canvas/WinPanel").</summary>
     public Transform? Find(string path)
     {
@@ -187,7 +197,7 @@ public sealed class Transform
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             Transform? next = null;
-            foreach (var child in current._children)
+            foreach (var child in current._children ?? NoChildren)
             {
                 if (child.gameObject.name == part)
                 {
@@ -210,21 +220,16 @@ public sealed class Transform
     /// <summary>Cuts a destroyed object from its parent; the parent's list drops it at <see cref="DropDetachedChildren"/>.</summary>
     internal void DetachForDestroy() => parent = null;
 
-    internal void DropDetachedChildren() => _children.RemoveAll(c => c.parent != this);
+    internal void DropDetachedChildren() => _children?.RemoveAll(c => c.parent != this);
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     private void MarkDirty()
     {
         Version++;
-        if (_dirty)
-        {
-            foreach (var child in _children)
-                child.MarkDirty();
-            return;
-        }
-
         _dirty = true;
+        if (_children is null)
+            return;
         foreach (var child in _children)
             child.MarkDirty();
     }

@@ -13,17 +13,49 @@ internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder
 {
     private readonly Dictionary<(Type, string), Overloads> _methods = new();
 
+    // A scene calls a few methods from thousands of actions: each call text is split once.
+    private readonly Dictionary<string, (string Type, string Method)> _calls = new(StringComparer.Ordinal);
+
     public BoundValue Bind(DataNode node, ObjectPlan owner, string what)
     {
         if (node.AsSequence is not { } list)
             throw node.Fault($"{what}: expected a list of actions {{ target: Path, call: Type.Method, arg: value }}, got {node.Describe()}");
         var actions = new PlannedAction[list.Count];
         for (int i = 0; i < actions.Length; i++)
-            actions[i] = BindAction(list[i], owner, $"{what}[{i}]");
+            actions[i] = BindAction(list[i], owner, values.Labels.Item(what, i));
         return new ActionListValue(actions);
     }
 
+    /// <summary>An action of a prefab as its first placing found it: only the target, which each placing
+    /// finds from itself, and whether that target carries the component are left to check again.</summary>
+    private readonly record struct Shape(DataNode Target, Type? ComponentType, string TypeName, string Method, ActionArgumentKind Kind, ConstantValue? Argument);
+
+    private readonly Dictionary<DataNode, Shape> _shapes = new();
+
     private PlannedAction BindAction(DataNode node, ObjectPlan owner, string what)
+    {
+        if (_shapes.TryGetValue(node, out var shape))
+            return Placed(shape, node, owner, what);
+        var action = Check(node, owner, what);
+        if (node.Tree != values.SceneTree && (action.Argument is null or ConstantValue))
+        {
+            var map = node.AsMapping!.Value;
+            var typeName = _calls[ScalarValues.Text(map.Get("call")!.Value, what)].Type;
+            _shapes[node] = new Shape(map.Get("target")!.Value, action.ComponentType, typeName, action.Method, action.Kind, (ConstantValue?)action.Argument);
+        }
+
+        return action;
+    }
+
+    private PlannedAction Placed(in Shape shape, DataNode node, ObjectPlan owner, string what)
+    {
+        var target = values.Resolve(shape.Target, owner, what);
+        if (shape.ComponentType is { } type && !target.HasComponent(type))
+            throw shape.Target.Fault($"{what}: '{target.Path}' has no {shape.TypeName} component");
+        return new PlannedAction(target, shape.ComponentType, shape.Method, shape.Kind, shape.Argument, node);
+    }
+
+    private PlannedAction Check(DataNode node, ObjectPlan owner, string what)
     {
         if (node.AsMapping is not { } map)
             throw node.Fault($"{what}: expected an action {{ target: Path, call: Type.Method, arg: value }}, got {node.Describe()}");
@@ -37,11 +69,15 @@ internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder
         var callNode = map.Get("call") ?? throw map.Fault($"{what}: the action has no call");
         var target = values.Resolve(targetNode, owner, what);
         var call = ScalarValues.Text(callNode, what);
-        int dot = call.LastIndexOf('.');
-        if (dot <= 0 || dot == call.Length - 1)
-            throw callNode.Fault($"{what}: call '{call}' is not of the form Type.Method");
-        var typeName = call[..dot];
-        var methodName = call[(dot + 1)..];
+        if (!_calls.TryGetValue(call, out var parts))
+        {
+            int dot = call.LastIndexOf('.');
+            if (dot <= 0 || dot == call.Length - 1)
+                throw callNode.Fault($"{what}: call '{call}' is not of the form Type.Method");
+            _calls[call] = parts = (call[..dot], call[(dot + 1)..]);
+        }
+
+        var (typeName, methodName) = parts;
 
         Type? componentType = null;
         if (typeName != nameof(GameObject))
@@ -77,7 +113,7 @@ internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder
             BoundValue argument;
             try
             {
-                argument = values.Bind(argNode, parameterType, owner, $"{what}.arg");
+                argument = values.Bind(argNode, parameterType, owner, values.Labels.Member(what, "arg"));
             }
             catch (SceneLoadException mismatch)
             {
@@ -86,7 +122,7 @@ internal sealed class ActionListBinder(ComponentRegistry components, ValueBinder
             }
 
             if (methods.SingleParameterNames[i] is { } kind && argument is ConstantValue named)
-                values.CheckName(kind, named, argNode, $"{what}.arg");
+                values.CheckName(kind, named, argNode, values.Labels.Member(what, "arg"));
             return new PlannedAction(target, componentType, methods.Name, KindOf(parameterType), argument, node);
         }
 

@@ -90,7 +90,7 @@ internal sealed class ActionListValue(PlannedAction[] actions) : BoundValue
 {
     public override object Create()
     {
-        var list = new ActionList();
+        var list = new ActionList(actions.Length);
         foreach (var action in actions)
             list.Add(action.Bind());
         return list;

@@ -32,9 +32,22 @@ internal sealed class DataTree
     public DataTree(string file, TreeSize size)
     {
         File = file;
-        _nodes = new NodeRecord[Math.Max(16, size.Nodes)];
-        _items = new int[Math.Max(16, size.Items)];
-        _entries = new EntryRecord[Math.Max(16, size.Entries)];
+        _nodes = DataTables.Nodes(Math.Max(16, size.Nodes));
+        _items = DataTables.Items(Math.Max(16, size.Items));
+        _entries = DataTables.Entries(Math.Max(16, size.Entries));
+    }
+
+    /// <summary>Hands the tables on to the next load: no node of this tree may be read after this.</summary>
+    internal void Release()
+    {
+        DataTables.Return(_nodes, _items, _entries);
+        Array.Clear(_texts, 0, _textCount);
+        _textNumbers.Clear();
+        _textCount = 0;
+        _nodes = Array.Empty<NodeRecord>();
+        _items = Array.Empty<int>();
+        _entries = Array.Empty<EntryRecord>();
+        _nodeCount = _itemCount = _entryCount = 0;
     }
 
     public string File { get; }
@@ -47,17 +60,24 @@ internal sealed class DataTree
 
     internal ref readonly EntryRecord EntryAt(int mapping, int i) => ref _entries[_nodes[mapping].First + i];
 
-    /// <summary>The number of a text; keys and values up to 16 characters ("0", "true", "GoalCounter")
-    /// repeat thousands of times in a large scene and are kept once each, longer ones as they come.</summary>
+    /// <summary>The number of a text; keys and values up to <see cref="MaxSharedLength"/> characters ("0",
+    /// "true", "GoalCounter", "prefabs/jungle/palm.yaml") repeat thousands of times in a large scene and are
+    /// kept once each, longer ones as they come.</summary>
     internal int Number(string text)
     {
-        if (text.Length > 16)
+        if (!IsShared(text))
             return AddText(text);
         ref int number = ref CollectionsMarshal.GetValueRefOrAddDefault(_textNumbers, text, out bool known);
         if (!known)
             number = AddText(text);
         return number;
     }
+
+    /// <summary>Whether a text has one number however often it is written (it is short enough).</summary>
+    internal static bool IsShared(string text) => text.Length <= MaxSharedLength;
+
+    /// <summary>The longest text <see cref="Number"/> keeps once.</summary>
+    internal const int MaxSharedLength = 40;
 
     internal int AddScalar(int line, int text, bool plain) =>
         Append(new NodeRecord(DataKind.Scalar, line, text, plain, 0, 0, 1));

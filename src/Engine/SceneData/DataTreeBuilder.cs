@@ -154,11 +154,11 @@ internal sealed class DataTreeBuilder(string file, TreeSize size)
 
     private void AddKey(ref Frame top, int key, int keyLine, long line)
     {
-        // Texts up to 16 characters have one number each; longer ones are compared.
+        // Short texts have one number each; longer ones are compared.
         var text = _tree.Text(key);
         for (int i = top.First; i < _entryCount; i++)
         {
-            if (_entries[i].Key == key || (text.Length > 16 && _tree.Text(_entries[i].Key) == text))
+            if (_entries[i].Key == key || (!DataTree.IsShared(text) && _tree.Text(_entries[i].Key) == text))
                 throw SceneDataFault.At(file, line, $"duplicate key '{text}'");
         }
 

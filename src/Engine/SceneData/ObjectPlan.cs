@@ -46,7 +46,8 @@ internal sealed class ObjectPlan
 
     public IReadOnlyList<ObjectPlan> Children => (IReadOnlyList<ObjectPlan>?)_children ?? Array.Empty<ObjectPlan>();
 
-    public List<ComponentPlan> Components { get; } = new();
+    // Room for one: most objects carry one component.
+    public List<ComponentPlan> Components { get; } = new(1);
 
     /// <summary>The created object, once the build has made it.</summary>
     public GameObject? Instance { get; set; }
@@ -70,6 +71,30 @@ internal sealed class ObjectPlan
         (_children ??= new List<ObjectPlan>()).Add(child);
     }
 
+    /// <summary>A copy of a plan without children, as another placing of its prefab starts: the settings, and
+    /// components that share their fields with this plan's until the placing changes one.</summary>
+    public ObjectPlan CopyLeaf()
+    {
+        var copy = new ObjectPlan(Name, Origin) { Tag = Tag, Layer = Layer, Active = Active, Position = Position, Rotation = Rotation, Scale = Scale };
+        foreach (var component in Components)
+            copy.Components.Add(component.Copy());
+        return copy;
+    }
+
+    /// <summary>Lets go of everything this plan holds, once the build is done with it (see
+    /// <see cref="ScenePlan.Release"/>).</summary>
+    public void Forget()
+    {
+        foreach (var component in Components)
+            component.Forget();
+        Components.Clear();
+        _children = null;
+        _childrenByName = null;
+        Parent = null;
+        Instance = null;
+        Origin = default;
+    }
+
     public bool HasComponent(Type type)
     {
         foreach (var component in Components)
@@ -82,16 +107,33 @@ internal sealed class ObjectPlan
     }
 }
 
-/// <summary>A component to add, with the fields the file sets on it in the order written.</summary>
-internal sealed class ComponentPlan(Type type, int fieldCapacity = 0)
+/// <summary>A component to add, with the fields the file sets on it in the order written. Every placing of a
+/// prefab starts from the same fields, shared until an instance changes one.</summary>
+internal sealed class ComponentPlan
 {
-    private readonly List<FieldPlan> _fields = new(fieldCapacity);
+    private FieldPlan[] _fields;
+    private int _count;
+    private bool _shared;
 
-    public Type Type { get; } = type;
+    /// <summary>A component whose fields are <paramref name="fields"/>; <paramref name="shared"/> ones, which
+    /// other components start from too, it never changes in place.</summary>
+    public ComponentPlan(Type type, FieldPlan[] fields, bool shared)
+    {
+        Type = type;
+        _fields = fields;
+        _count = fields.Length;
+        _shared = shared;
+    }
 
-    public IReadOnlyList<FieldPlan> Fields => _fields;
+    /// <summary>The fields this component shares with the other placings of its prefab, while it does.</summary>
+    public FieldPlan[]? SharedFields => _shared ? _fields : null;
 
-    public BoundField[] Bound { get; set; } = Array.Empty<BoundField>();
+    public Type Type { get; }
+
+    public ReadOnlySpan<FieldPlan> Fields => _fields.AsSpan(0, _count);
+
+    /// <summary>The checked value of each of <see cref="Fields"/>, at the same index, once the check has bound them.</summary>
+    public BoundValue[] Bound { get; set; } = Array.Empty<BoundValue>();
 
     public Component? Instance { get; set; }
 
@@ -99,19 +141,45 @@ internal sealed class ComponentPlan(Type type, int fieldCapacity = 0)
     /// found once, so one name is one member object.</summary>
     public void SetField(FieldPlan field)
     {
-        for (int i = 0; i < _fields.Count; i++)
+        for (int i = 0; i < _count; i++)
         {
             if (_fields[i].Member == field.Member)
             {
+                Own(_count);
                 _fields[i] = field;
                 return;
             }
         }
 
-        _fields.Add(field);
+        Own(_count + 1);
+        _fields[_count++] = field;
+    }
+
+    /// <summary>A component of the same type starting from the same fields, which both then share.</summary>
+    public ComponentPlan Copy()
+    {
+        _shared = true;
+        return new ComponentPlan(Type, _count == _fields.Length ? _fields : Fields.ToArray(), shared: true);
+    }
+
+    public void Forget()
+    {
+        _fields = Array.Empty<FieldPlan>();
+        _count = 0;
+        Bound = Array.Empty<BoundValue>();
+        Instance = null;
+    }
+
+    /// <summary>Makes the fields this plan's own, with room for <paramref name="count"/>.</summary>
+    private void Own(int count)
+    {
+        if (!_shared && count <= _fields.Length)
+            return;
+        var own = new FieldPlan[Math.Max(count, _shared ? _count : _fields.Length * 2)];
+        Fields.CopyTo(own);
+        _fields = own;
+        _shared = false;
     }
 }
 
 internal readonly record struct FieldPlan(BindableMember Member, DataNode Value);
-
-internal readonly record struct BoundField(BindableMember Member, BoundValue Value, DataNode Origin, string What);

@@ -13,6 +13,9 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
     public const int MaxHierarchyDepth = 100;
 
     private readonly HashSet<Type> _creatable = new();
+    private readonly Dictionary<DataNode, FieldPlan[]> _fieldsOf = new();
+    private readonly Dictionary<DataNode, ObjectPlan> _leafPrefabs = new();
+    private DataTree? _sceneTree;
     private int _objects;
 
     public ObjectPlan PlanScene(DataNode root)
@@ -25,6 +28,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
                 throw key.Fault($"unknown scene key '{key.Value}' (objects)");
         }
 
+        _sceneTree = root.Tree;
         var top = ObjectPlan.SceneTop(root);
         if (map.Get("objects") is { } objects)
             AddChildren(top, objects, chain: null, depth: 0);
@@ -43,7 +47,18 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
         if (map.Get("prefab") is { } include)
         {
             var prefabRoot = prefabs.Load(include, chain, out var inner);
-            plan = PlanObject(prefabRoot, inner, depth);
+            if (_leafPrefabs.TryGetValue(prefabRoot.Node, out var leaf))
+            {
+                plan = leaf.CopyLeaf();
+            }
+            else
+            {
+                plan = PlanObject(prefabRoot, inner, depth);
+                // A prefab of one object, placing no other prefab, plans the same wherever it is placed.
+                if (prefabRoot.Get("children") is null && prefabRoot.Get("prefab") is null)
+                    _leafPrefabs[prefabRoot.Node] = plan.CopyLeaf();
+            }
+
             plan.Origin = include;
             inherited = plan.Components.Count;
             inheritedChildren = plan.Children.Count;
@@ -171,20 +186,43 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
         var component = overridden is null ? null : FirstNotOverridden(plan, inherited, type, overridden);
         if (component is null)
         {
-            // Room for the fields the entry sets and one a prefab instance may add.
-            component = new ComponentPlan(type, map.Count);
+            component = new ComponentPlan(type, FieldsOf(map, type, out bool shared), shared);
             plan.Components.Add(component);
+            overridden?.Add(component);
+            return;
         }
 
-        overridden?.Add(component);
+        overridden!.Add(component);
         foreach (var (key, value) in map)
         {
             if (key.Value == "type")
                 continue;
-            var member = BindableMembers.Find(type, key.Value) ?? throw key.Fault($"{type.Name} has no field '{key.Value}'");
-            component.SetField(new FieldPlan(member, value));
+            component.SetField(new FieldPlan(Member(type, key), value));
         }
     }
+
+    /// <summary>The fields a component entry sets, in the order written; found once for an entry of a
+    /// prefab, however many times the prefab is placed.</summary>
+    private FieldPlan[] FieldsOf(DataMapping map, Type type, out bool shared)
+    {
+        bool prefabEntry = shared = map.Node.Tree != _sceneTree;
+        if (prefabEntry && _fieldsOf.TryGetValue(map.Node, out var known))
+            return known;
+        var fields = new FieldPlan[map.Count - 1];
+        int count = 0;
+        foreach (var (key, value) in map)
+        {
+            if (key.Value != "type")
+                fields[count++] = new FieldPlan(Member(type, key), value);
+        }
+
+        if (prefabEntry)
+            _fieldsOf[map.Node] = fields;
+        return fields;
+    }
+
+    private static BindableMember Member(Type type, DataKey key) =>
+        BindableMembers.Find(type, key.Value) ?? throw key.Fault($"{type.Name} has no field '{key.Value}'");
 
     private static ComponentPlan? FirstNotOverridden(ObjectPlan plan, int inherited, Type type, List<ComponentPlan> overridden)
     {

@@ -9,6 +9,9 @@ internal sealed class PrefabFiles(string contentRoot)
     private readonly Dictionary<string, DataMapping> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _normalized = new(StringComparer.Ordinal);
 
+    // The chain of a prefab placed straight in the scene, made once per prefab rather than per placing.
+    private readonly Dictionary<string, PrefabChain> _outermost = new(StringComparer.Ordinal);
+
     /// <summary>The root object of the prefab named by <paramref name="include"/> ("prefabs/marker.yaml").</summary>
     public DataMapping Load(DataNode include, PrefabChain? chain, out PrefabChain inner)
     {
@@ -18,7 +21,10 @@ internal sealed class PrefabFiles(string contentRoot)
             _normalized[scalar.Value] = file = ContentPaths.Inside(contentRoot, scalar.Value, include, "prefab");
         if (chain is not null && chain.Contains(file))
             throw include.Fault($"prefab cycle: {chain.Describe()} -> {file}");
-        inner = new PrefabChain(file, chain);
+        if (chain is not null)
+            inner = new PrefabChain(file, chain);
+        else if (!_outermost.TryGetValue(file, out inner!))
+            _outermost[file] = inner = new PrefabChain(file, null);
 
         if (_loaded.TryGetValue(file, out var root))
             return root;

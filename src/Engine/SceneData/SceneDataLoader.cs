@@ -89,7 +89,7 @@ public sealed class SceneDataLoader
         var plan = _ahead?.Take(fileName, bytes);
         if (plan is null)
         {
-            var check = new SceneCheck(fileName, bytes, _components, _assets, new PrefabFiles(_contentRoot), _names);
+        var check = new SceneCheck(fileName, bytes, _components, _assets, new PrefabFiles(_contentRoot), _names);
             foreach (float fraction in check.Steps())
                 yield return CheckShare * fraction;
             plan = check.Plan!;
@@ -98,6 +98,7 @@ public sealed class SceneDataLoader
         yield return CheckShare;
         foreach (float fraction in plan.Build(scene, ObjectsPerChunk))
             yield return CheckShare + (1f - CheckShare) * Math.Min(fraction, 0.999f);
+        plan.Release();
         yield return 1f;
     }
 

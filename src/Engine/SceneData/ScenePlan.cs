@@ -9,15 +9,17 @@ namespace JungleJaws.Engine.SceneData;
 /// </summary>
 internal sealed class ScenePlan
 {
-    public ScenePlan(ObjectPlan top, IReadOnlyList<ObjectPlan> objects)
+    private readonly List<ObjectPlan> _objects;
+
+    public ScenePlan(ObjectPlan top, List<ObjectPlan> objects)
     {
         Top = top;
-        Objects = objects;
+        _objects = objects;
     }
 
     public ObjectPlan Top { get; }
 
-    public IReadOnlyList<ObjectPlan> Objects { get; }
+    public IReadOnlyList<ObjectPlan> Objects => _objects;
 
     /// <summary>Creates the objects, then fills the fields (references may point forward), yielding the
     /// fraction of that work done after every <paramref name="chunk"/> objects.</summary>
@@ -41,15 +43,30 @@ internal sealed class ScenePlan
         }
     }
 
+    /// <summary>
+    /// Lets go of the plans and the file's data once the scene is built. A load that runs long enough for a
+    /// collection or two leaves some of its plans in an older generation, where the collector takes every
+    /// reference they hold as alive until that generation is collected in turn: left in place, those
+    /// references would carry the rest of the plans, the file's texts and the values bound, all garbage by
+    /// then, into the older generations at the next collection. Nothing of the plan may be read after this.
+    /// </summary>
+    public void Release()
+    {
+        var tree = Top.Origin.Tree;
+        foreach (var plan in Objects)
+            plan.Forget();
+        Top.Forget();
+        _objects.Clear();
+        tree.Release();
+    }
+
     private static void Create(ObjectPlan plan, Scene scene)
     {
-        var go = new GameObject(plan.Name, scene);
+        var go = new GameObject(plan.Name, scene, plan.Parent?.Instance?.transform, plan.Components.Count);
         if (plan.Tag is not null)
             go.tag = plan.Tag;
         go.layer = plan.Layer;
         var transform = go.transform;
-        if (plan.Parent?.Instance is { } parent)
-            transform.SetParent(parent.transform, worldPositionStays: false);
         transform.localPosition = plan.Position;
         if (plan.Rotation != default)
             transform.localEulerAngles = plan.Rotation;
@@ -63,15 +80,18 @@ internal sealed class ScenePlan
 
     private static void Fill(ComponentPlan component)
     {
-        foreach (var field in component.Bound)
+        var fields = component.Fields;
+        var values = component.Bound;
+        for (int i = 0; i < values.Length; i++)
         {
+            var member = fields[i].Member;
             try
             {
-                field.Member.Set(component.Instance!, field.Value.Create());
+                member.Set(component.Instance!, values[i].Create());
             }
             catch (System.Reflection.TargetInvocationException e) when (e.InnerException is { } inner)
             {
-                throw field.Origin.Fault($"{field.What}: {inner.Message}");
+                throw fields[i].Value.Fault($"{member.Label}: {inner.Message}");
             }
         }
     }

@@ -14,9 +14,14 @@ internal sealed class ValueBinder
     private readonly ActionListBinder _actions;
     private readonly Dictionary<Type, (Type Value, bool Nullable, ValueKind Kind)> _types = new();
 
-    // A prefab's plain values are read once however many times it is placed. The scene file's own
-    // values are each bound once, so they are not kept here.
+    // Plain values written alike ("0", "[1, 2, 3]", "true") are read once per field type and shared: such a
+    // value holds nothing a component could change in another's. A prefab's values written otherwise are
+    // read once however many times it is placed; the scene file's own are each bound once.
+    private readonly Dictionary<ConstantKey, ConstantValue> _alike = new();
     private readonly Dictionary<(DataNode, Type), BoundValue> _constants = new();
+
+    // Per set of fields a prefab's component entry gives every placing: the plain values bound at the first.
+    private readonly Dictionary<FieldPlan[], ConstantValue?[]> _placed = new(ReferenceEqualityComparer.Instance);
 
     public ValueBinder(ComponentRegistry components, AssetRegistry assets, ObjectPlan sceneTop, KnownNames? names = null)
     {
@@ -26,22 +31,43 @@ internal sealed class ValueBinder
         _actions = new ActionListBinder(components, this);
     }
 
+    public FieldLabels Labels { get; } = new();
+
+    /// <summary>The scene file's own data, as opposed to its prefabs'.</summary>
+    public DataTree SceneTree => _sceneTop.Origin.Tree;
+
     /// <summary>Binds the fields of one planned component on <paramref name="owner"/>.</summary>
-    public BoundField[] BindFields(ComponentPlan component, ObjectPlan owner)
+    public BoundValue[] BindFields(ComponentPlan component, ObjectPlan owner)
     {
-        var bound = new BoundField[component.Fields.Count];
+        var fields = component.Fields;
+        var shared = component.SharedFields;
+        if (shared is not null && _placed.TryGetValue(shared, out var placed))
+            return BindPlaced(fields, placed, owner);
+        var bound = new BoundValue[fields.Length];
         for (int i = 0; i < bound.Length; i++)
         {
-            var field = component.Fields[i];
+            var field = fields[i];
             var what = field.Member.Label;
             var value = Bind(field.Value, field.Member.Type, owner, what);
             if (field.Member.Range is { } range && value is ConstantValue constant)
                 DataRanges.Check(constant.Create(), range, field.Value, what);
             if (field.Member.Names is { } kind && value is ConstantValue named)
                 CheckName(kind, named, field.Value, what);
-            bound[i] = new BoundField(field.Member, value, field.Value, what);
+            bound[i] = value;
         }
 
+        if (shared is not null)
+            _placed[shared] = Array.ConvertAll(bound, value => value as ConstantValue);
+        return bound;
+    }
+
+    /// <summary>The fields of another placing of a prefab's component: the plain values, checked at the
+    /// first placing, are those of every placing; only what may point at objects is bound anew.</summary>
+    private BoundValue[] BindPlaced(ReadOnlySpan<FieldPlan> fields, ConstantValue?[] placed, ObjectPlan owner)
+    {
+        var bound = new BoundValue[fields.Length];
+        for (int i = 0; i < bound.Length; i++)
+            bound[i] = placed[i] ?? Bind(fields[i].Value, fields[i].Member.Type, owner, fields[i].Member.Label);
         return bound;
     }
 
@@ -60,6 +86,13 @@ internal sealed class ValueBinder
             kind = ValueKind.Record;
         if (kind.MayHoldReferences())
             return BindWithReferences(node, type, kind, owner, what);
+        if (ConstantKey.Of(node, type) is { } key)
+        {
+            if (!_alike.TryGetValue(key, out var alike))
+                _alike[key] = alike = new ConstantValue(Constant(node, type, kind, what));
+            return alike;
+        }
+
         if (node.Tree == _sceneTop.Origin.Tree)
             return new ConstantValue(Constant(node, type, kind, what));
         if (!_constants.TryGetValue((node, type), out var constant))
@@ -136,7 +169,7 @@ internal sealed class ValueBinder
             throw node.Fault($"{what}: expected a list, got {node.Describe()}");
         var items = new BoundValue[list.Count];
         for (int i = 0; i < items.Length; i++)
-            items[i] = Bind(list[i], elementType, owner, $"{what}[{i}]");
+            items[i] = Bind(list[i], elementType, owner, Labels.Item(what, i));
         return items;
     }
 
@@ -177,7 +210,7 @@ internal sealed class ValueBinder
         {
             var (key, value) = map[i];
             var member = BindableMembers.Find(type, key.Value) ?? throw key.Fault($"{type.Name} has no field '{key.Value}'");
-            members[i] = (member, Bind(value, member.Type, owner, $"{what}.{key.Value}"));
+            members[i] = (member, Bind(value, member.Type, owner, Labels.Member(what, key.Value)));
         }
 
         return new RecordValue(type, members);

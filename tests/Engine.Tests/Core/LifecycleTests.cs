@@ -32,6 +32,45 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void CallbacksAComponentInheritsAreCalledAndThoseNoTypeWroteAreSkippedWithoutHarm()
+    {
+        using var t = new TestEngine();
+        var journal = new List<string>();
+        var heir = new GameObject("Heir").AddComponent<InheritsRecorder>();
+        heir.Journal = journal;
+        heir.Label = "heir";
+        var quiet = new GameObject("Quiet").AddComponent<OnlyStarts>();
+        quiet.Journal = journal;
+
+        t.Frames(1);
+        heir.enabled = false;
+        heir.enabled = true;
+        GameObject.Destroy(heir.gameObject);
+        GameObject.Destroy(quiet.gameObject);
+        t.Frames(1);
+
+        Assert.Equal(
+            new[]
+            {
+                "heir.Awake", "heir.OnEnable", "heir.Start", "quiet.Start", "heir.Update", "heir.LateUpdate",
+                "heir.OnDisable", "heir.OnEnable", "heir.Update", "heir.LateUpdate", "heir.OnDisable", "heir.OnDestroy",
+            },
+            journal);
+        Assert.False(quiet.IsLive());
+    }
+
+    private sealed class InheritsRecorder : Recorder
+    {
+    }
+
+    private sealed class OnlyStarts : Component
+    {
+        public List<string> Journal = new();
+
+        protected internal override void Start() => Journal.Add("quiet.Start");
+    }
+
+    [Fact]
     public void AnObjectInactiveAtCreationWakesWhenActivatedAndStartsTheNextFrame()
     {
         using var t = new TestEngine();

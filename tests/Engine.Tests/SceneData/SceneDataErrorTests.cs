@@ -62,6 +62,7 @@ public class SceneDataErrorTests
         { "objects:\n  - name: A\n   tag: x\n", "inline.yaml:3", "malformed YAML" },
         { "objects:\n  - name: A\n    name: B\n", "inline.yaml:3", "duplicate key 'name'" },
         { Probe("descriptionOfTheBoard: a\n        descriptionOfTheBoard: b"), "inline.yaml:6", "duplicate key 'descriptionOfTheBoard'" },
+        { Probe("theDescriptionOfTheBoardOnTheMissionScreen: a\n        theDescriptionOfTheBoardOnTheMissionScreen: b"), "inline.yaml:6", "duplicate key 'theDescriptionOfTheBoardOnTheMissionScreen'" },
         { "objects:\n  - name: *nope\n", "inline.yaml:2", "unknown alias '*nope'" },
         { "objects: []\n---\nobjects: []\n", "inline.yaml:2", "holds one YAML document" },
     };
