@@ -25,6 +25,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public static IAudioDevice OpenOrSilent(EngineLog log)
     {
         OpenSystemDevice();
+        return OfOpenedDevice(log);
+    }
+
+    /// <summary>The device <see cref="OpenSystemDevice"/> opened, or a silent one when it found none (not asking the
+    /// machine's cards a second time).</summary>
+    public static IAudioDevice OfOpenedDevice(EngineLog log)
+    {
         if (!Raylib.IsAudioDeviceReady())
             return new SilentAudioDevice(log);
         return new RaylibAudioDevice(log);

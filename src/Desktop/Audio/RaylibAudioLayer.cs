@@ -28,7 +28,7 @@ public sealed class RaylibAudioLayer : IDesktopLayer
             return;
         }
 
-        _system = AudioSystem.Install(host, RaylibAudioDevice.OpenOrSilent(host.Log));
+        _system = AudioSystem.Install(host, _opening is null ? RaylibAudioDevice.OpenOrSilent(host.Log) : RaylibAudioDevice.OfOpenedDevice(host.Log));
     }
 
     public void BeforeFrame(EngineHost host)

@@ -19,8 +19,8 @@ internal static class FlatVertexSharing
         var normals = new List<Vector3>(mesh.VertexCount);
         var colors = new List<Color32>(mesh.VertexCount);
         var indices = new ushort[mesh.Indices.Length];
-        var anyAt = new Dictionary<Vector3, int>(mesh.VertexCount);
-        var faceAt = new Dictionary<(Vector3, Vector3, Color32), int>(mesh.Indices.Length / 3);
+        var anyAt = new Dictionary<Vector3, int>(mesh.VertexCount, Corners.Instance);
+        var faceAt = new Dictionary<(Vector3, Vector3, Color32), int>(mesh.Indices.Length / 3, Corners.Instance);
         Span<Vector3> corner = stackalloc Vector3[3];
 
         int Add(Vector3 position, Vector3 normal, Color32 color)
@@ -60,5 +60,27 @@ internal static class FlatVertexSharing
         }
 
         return new Packed(positions.ToArray(), normals.ToArray(), colors.ToArray(), indices);
+    }
+
+    /// <summary>Corner keys compared as the vectors compare (0 and -0 alike), hashed from their bits at once
+    /// rather than field by field through the default comparers, which made most of a large mesh's packing.</summary>
+    private sealed class Corners : IEqualityComparer<Vector3>, IEqualityComparer<(Vector3 Position, Vector3 Normal, Color32 Color)>
+    {
+        public static readonly Corners Instance = new();
+
+        public bool Equals(Vector3 a, Vector3 b) => a == b;
+
+        public int GetHashCode(Vector3 v) => HashCode.Combine(Bits(v.X), Bits(v.Y), Bits(v.Z));
+
+        public bool Equals((Vector3 Position, Vector3 Normal, Color32 Color) a, (Vector3 Position, Vector3 Normal, Color32 Color) b) =>
+            a.Position == b.Position && a.Normal == b.Normal && Packed(a.Color) == Packed(b.Color);
+
+        public int GetHashCode((Vector3 Position, Vector3 Normal, Color32 Color) key) =>
+            HashCode.Combine(Bits(key.Position.X), Bits(key.Position.Y), Bits(key.Position.Z),
+                Bits(key.Normal.X), Bits(key.Normal.Y), Bits(key.Normal.Z), Packed(key.Color));
+
+        private static uint Bits(float value) => value == 0f ? 0u : BitConverter.SingleToUInt32Bits(value);
+
+        private static uint Packed(Color32 c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
     }
 }
