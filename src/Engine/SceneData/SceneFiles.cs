@@ -44,20 +44,11 @@ public static class SceneFiles
     /// builds (see <see cref="ScenePlansAhead"/>); an unknown name or a faulty file is left to the load.</summary>
     public static void CheckAhead(EngineHost host, string contentRoot, string name)
     {
-        SceneFileEntry? entry;
-        try
-        {
-            entry = Read(contentRoot).FirstOrDefault(e => e.Name == name || e.Aliases.Contains(name));
-        }
-        catch (SceneLoadException)
-        {
-            return; // the table changed under the game since it was registered; the load says what is wrong
-        }
-
-        if (entry is null)
+        // The registered table already knows the file behind every name and alias.
+        if (!host.Scenes.Table.TryGet(name, out var entry) || entry.Source is not { } source)
             return;
         ScenePlansAhead.Of(host);
-        SceneDataLoader.ForHost(host, contentRoot).CheckAhead("scenes/" + entry.File);
+        SceneDataLoader.ForHost(host, contentRoot).CheckAhead(Path.GetRelativePath(contentRoot, source).Replace('\\', '/'));
     }
 
     public static IReadOnlyList<SceneFileEntry> Read(string contentRoot)
