@@ -8,5 +8,22 @@ namespace JungleJaws.Engine.Core;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool isTrigger;
+    private bool _isTrigger;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+                return;
+            _isTrigger = value;
+            OnTriggerChanged();
+        }
+    }
+
+    /// <summary>Called when the shape turns into a trigger or back into a solid.</summary>
+    protected virtual void OnTriggerChanged()
+    {
+    }
 }

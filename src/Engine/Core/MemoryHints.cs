@@ -22,6 +22,17 @@ internal static class MemoryHints
         Sse.Prefetch0(*(void**)Unsafe.AsPointer(ref item));
     }
 
+    /// <summary>As <see cref="Prefetch(object?, int)"/>, for a value that lives outside the collected heap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Prefetch<T>(ref T value, int lines)
+    {
+        if (!Sse.IsSupported)
+            return;
+        byte* start = (byte*)Unsafe.AsPointer(ref value);
+        for (int line = 0; line < lines; line++)
+            Sse.Prefetch0(start + line * 64);
+    }
+
     /// <summary>As <see cref="Prefetch(object?)"/>, for the first <paramref name="lines"/> cache lines of a larger object.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Prefetch(object? item, int lines)

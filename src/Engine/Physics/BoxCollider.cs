@@ -6,8 +6,20 @@ namespace JungleJaws.Engine.Physics;
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, both in the object's local frame.</summary>
 public sealed class BoxCollider : PhysicsCollider
 {
-    public Vector3 center;
-    public Vector3 size = Vector3.One;
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 center
+    {
+        get => _center;
+        set { _center = value; GeometryChanged(); }
+    }
+
+    public Vector3 size
+    {
+        get => _size;
+        set { _size = value; GeometryChanged(); }
+    }
 
     internal override ShapeGeometry Geometry => new(center, size);
 

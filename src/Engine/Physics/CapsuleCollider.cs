@@ -9,9 +9,27 @@ namespace JungleJaws.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : PhysicsCollider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
-    public float height = 2f;
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public Vector3 center
+    {
+        get => _center;
+        set { _center = value; GeometryChanged(); }
+    }
+
+    public float radius
+    {
+        get => _radius;
+        set { _radius = value; GeometryChanged(); }
+    }
+
+    public float height
+    {
+        get => _height;
+        set { _height = value; GeometryChanged(); }
+    }
 
     internal override ShapeGeometry Geometry => new(center, new Vector3(radius, height, 0f));
 

@@ -38,5 +38,5 @@ internal sealed class ContactFilter : IBroadPhaseFilter
         return PhysicsCollider.GoverningRigidbody(first.transform) != PhysicsCollider.GoverningRigidbody(second.transform);
     }
 
-    private static bool IsDynamic(PhysicsCollider collider) => collider.Body?.Native.MotionType == MotionType.Dynamic;
+    private static bool IsDynamic(PhysicsCollider collider) => collider.Body?.IsDynamic == true;
 }

@@ -11,7 +11,13 @@ namespace JungleJaws.Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : PhysicsCollider
 {
-    public MeshData? sharedMesh;
+    private MeshData? _sharedMesh;
+
+    public MeshData? sharedMesh
+    {
+        get => _sharedMesh;
+        set { _sharedMesh = value; GeometryChanged(); }
+    }
 
     internal override bool CanJoinRigidbody => false;
 

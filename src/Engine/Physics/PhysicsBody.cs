@@ -17,7 +17,6 @@ internal sealed class PhysicsBody
     /// <summary>A kinematic body asked to move farther than this in one step jumps there instead.</summary>
     private const float TeleportDistance = 5f;
 
-    private bool _settingsApplied;
     private bool _appliedKinematic;
     private bool _appliedGravity;
     private float _appliedMass;
@@ -36,11 +35,11 @@ internal sealed class PhysicsBody
         SyncedVersion = transform.Version;
         if (owner is null)
         {
-            Native.MotionType = MotionType.Static;
+            SetMotion(MotionType.Static);
         }
         else
         {
-            ApplySettings(stepSeconds: 1f / 60f);
+            ApplySettings(stepSeconds: 1f / 60f, first: true);
             var (velocity, angular, acceleration) = owner.TakePendingMotion();
             if (!owner.isKinematic)
             {
@@ -65,7 +64,58 @@ internal sealed class PhysicsBody
     /// <summary>The transform version last matched by the body.</summary>
     public int SyncedVersion;
 
-    public bool IsDynamic => Native.MotionType == MotionType.Dynamic;
+    /// <summary>
+    /// The body's motion, kept here as it is set on the native body: the frame's passes over every body ask it
+    /// of this record instead of the native body's data.
+    /// </summary>
+    public MotionType Motion { get; private set; }
+
+    public bool IsDynamic => Motion == MotionType.Dynamic;
+
+    /// <summary>A setting of the rigid body changed since the step that last took them up.</summary>
+    public bool SettingsChanged;
+
+    /// <summary>
+    /// A collider of the body changed a setting its shapes are built from, or joined or left the body: its shapes
+    /// are checked at the next step. Moves of the body's own object are seen by <see cref="ShapesVersion"/>.
+    /// </summary>
+    public bool ShapesChanged = true;
+
+    /// <summary>The transform version, and its world scale then, at which every collider's shapes were last checked.</summary>
+    public int ShapesVersion;
+
+    public Vector3 ShapesScale = new(float.NaN);
+
+    /// <summary>Every collider sits on the body's own object, so only that object's scale can change their shapes.</summary>
+    public bool CollidersOnOwnObject = true;
+
+    /// <summary>A trigger with shapes is among the colliders.</summary>
+    public bool HasTriggers;
+
+    /// <summary>The step length the damping was last worked out for.</summary>
+    public float AppliedStepSeconds => _appliedStepSeconds;
+
+    public void SetMotion(MotionType motion)
+    {
+        Native.MotionType = motion;
+        Motion = motion;
+    }
+
+    /// <summary>Looks again at which colliders the body carries: where they sit, and whether any is a trigger.</summary>
+    public void ReviewColliders()
+    {
+        bool own = true;
+        bool triggers = false;
+        foreach (var collider in Colliders)
+        {
+            own &= collider.transform == Transform;
+            triggers |= collider.isTrigger && collider.HasShapes;
+        }
+
+        CollidersOnOwnObject = own;
+        HasTriggers = triggers;
+        ShapesChanged = true;
+    }
 
     public void AddAcceleration(Vector3 acceleration)
     {
@@ -74,11 +124,10 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Copies the component's settings that changed since the last step.</summary>
-    public void ApplySettings(float stepSeconds)
+    public void ApplySettings(float stepSeconds, bool first = false)
     {
         var owner = Owner!;
-        bool first = !_settingsApplied;
-        _settingsApplied = true;
+        SettingsChanged = false;
         if (first || owner.isKinematic != _appliedKinematic)
         {
             _appliedKinematic = owner.isKinematic;
@@ -86,7 +135,7 @@ internal sealed class PhysicsBody
             var shapes = Native.Shapes.ToArray();
             foreach (var shape in shapes)
                 Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            Native.MotionType = owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            SetMotion(owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic);
             foreach (var shape in shapes)
                 Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
             Native.Velocity = Vector3.Zero;

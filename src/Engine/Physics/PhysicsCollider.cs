@@ -120,6 +120,15 @@ public abstract class PhysicsCollider : Collider
     }
 
     internal static float Positive(float value) => MathF.Max(MathF.Abs(value), 1e-4f);
+
+    /// <summary>Tells the body that a setting the shapes are built from changed: it checks them at its next step.</summary>
+    protected void GeometryChanged()
+    {
+        if (Body is { } body)
+            body.ShapesChanged = true;
+    }
+
+    protected override void OnTriggerChanged() => Body?.ReviewColliders();
 }
 
 /// <summary>The settings a collider's shapes are built from, compared each step to spot changes.</summary>

@@ -135,6 +135,7 @@ public sealed partial class PhysicsWorld
         foreach (var shape in collider.Shapes)
             body.Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.RefreshMass();
+        body.ReviewColliders();
     }
 
     private void Detach(PhysicsCollider collider)
@@ -145,9 +146,13 @@ public sealed partial class PhysicsWorld
         body.Colliders.Remove(collider);
         collider.Body = null;
         if (body.Owner is null)
+        {
             RemoveBody(body);
-        else
-            body.RefreshMass();
+            return;
+        }
+
+        body.RefreshMass();
+        body.ReviewColliders();
     }
 
     private static void RemoveShapes(PhysicsCollider collider, PhysicsBody body)
@@ -157,9 +162,31 @@ public sealed partial class PhysicsWorld
         collider.Shapes.Clear();
     }
 
+    /// <summary>
+    /// Whether a collider's shapes may be out of date: a setting changed, or the body's object moved and either
+    /// its scale is not the one the shapes were checked at or some collider sits on another object (whose
+    /// place on the body only that collider can tell).
+    /// </summary>
+    private static bool ShapesMayHaveChanged(PhysicsBody body)
+    {
+        if (body.ShapesChanged || !body.CollidersOnOwnObject)
+            return true;
+        var transform = body.Transform;
+        int version = transform.Version;
+        if (version == body.ShapesVersion)
+            return false;
+        if (transform.lossyScale != body.ShapesScale)
+            return true;
+        body.ShapesVersion = version;
+        return false;
+    }
+
     /// <summary>Rebuilds the shapes of colliders whose size, centre or object scale changed.</summary>
     private static void RebuildChangedShapes(PhysicsBody body)
     {
+        body.ShapesChanged = false;
+        body.ShapesVersion = body.Transform.Version;
+        body.ShapesScale = body.Transform.lossyScale;
         bool rebuilt = false;
         foreach (var collider in body.Colliders)
         {

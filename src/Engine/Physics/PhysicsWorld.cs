@@ -99,7 +99,10 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         if (firstOfFrame)
             ClearTriggerMarks();
         for (int i = 0; i < _bodies.Count; i++)
+        {
+            AskAhead(i);
             PrepareBody(_bodies[i], stepsLeft, firstOfFrame, seconds);
+        }
         // Joints are made from where the bodies are once moved objects have been taken up.
         if (firstOfFrame && _joints.Count > 0)
             ConnectJoints();
@@ -111,14 +114,39 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _triggers.EndStep();
     }
 
+    /// <summary>
+    /// A crowd of bodies larger than the processor's cache waits on memory for each body, its transform and its
+    /// native body's data; asking for them a few bodies ahead, one link of the chain at a time, overlaps the waits.
+    /// </summary>
+    private void AskAhead(int i)
+    {
+        const int near = MemoryHints.Distance;
+        int count = _bodies.Count;
+        if (i + 3 * near < count)
+            MemoryHints.Prefetch(_bodies[i + 3 * near], 2);
+        if (i + 2 * near < count)
+        {
+            var body = _bodies[i + 2 * near];
+            MemoryHints.Prefetch(body.Transform, 3);
+            MemoryHints.Prefetch(body.Native);
+        }
+
+        if (i + near < count)
+            MemoryHints.Prefetch(ref _bodies[i + near].Native.Data, 2);
+    }
+
     private void PrepareBody(PhysicsBody body, int stepsLeft, bool firstOfFrame, float seconds)
     {
+        // What a step needs of a body sits on the body itself; its rigid body and colliders are read only
+        // when one of them changed, so a crowd walking about costs a look at each body and its transform.
         if (firstOfFrame)
         {
-            if (body.Owner is not null)
+            if (body.Owner is not null && (body.SettingsChanged || seconds != body.AppliedStepSeconds))
                 body.ApplySettings(seconds);
-            RebuildChangedShapes(body);
-            MarkTriggers(body);
+            if (ShapesMayHaveChanged(body))
+                RebuildChangedShapes(body);
+            if (body.HasTriggers)
+                MarkTriggers(body);
         }
 
         if (body.IsDynamic)
@@ -128,12 +156,12 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             return;
         }
 
-        if (body.Native.MotionType == MotionType.Static)
+        if (body.Motion == MotionType.Static)
         {
             if (body.Transform.Version == body.SyncedVersion)
                 return;
             // A shape whose object moves follows it as a kinematic body from now on.
-            body.Native.MotionType = MotionType.Kinematic;
+            body.SetMotion(MotionType.Kinematic);
         }
 
         body.FollowTransform(stepsLeft, seconds);

@@ -12,17 +12,51 @@ namespace JungleJaws.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    public bool isKinematic;
-    public bool useGravity = true;
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private float _mass = 1f;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set { _isKinematic = value; SettingsChanged(); }
+    }
+
+    public bool useGravity
+    {
+        get => _useGravity;
+        set { _useGravity = value; SettingsChanged(); }
+    }
 
     /// <summary>Kilograms.</summary>
-    public float mass = 1f;
+    public float mass
+    {
+        get => _mass;
+        set { _mass = value; SettingsChanged(); }
+    }
 
     /// <summary>Linear slow-down per second: speed falls by the factor 1 / (1 + drag × seconds).</summary>
-    public float drag;
+    public float drag
+    {
+        get => _drag;
+        set { _drag = value; SettingsChanged(); }
+    }
 
     /// <summary>Angular slow-down per second, read like <see cref="drag"/>.</summary>
-    public float angularDrag = 0.05f;
+    public float angularDrag
+    {
+        get => _angularDrag;
+        set { _angularDrag = value; SettingsChanged(); }
+    }
+
+    // The body takes the settings up at its next step; until one changes it does not look at them.
+    private void SettingsChanged()
+    {
+        if (Body is { } body)
+            body.SettingsChanged = true;
+    }
 
     private PhysicsWorld? _world;
     private Vector3 _velocity;
