@@ -90,7 +90,7 @@ internal static class RenderBaseline
             material.Shader = shader;
             var transforms = Grid(drawCalls * instances);
             var camera = new Camera3D(new Vector3(0f, 0f, -24f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
-            using var overlay = hud is null ? null : new HudReplay(hud);
+            using var overlay = hud is null ? null : new UiFrameReplay(hud);
 
             var times = new List<float>(frames);
             var clock = Stopwatch.StartNew();
@@ -142,45 +142,5 @@ internal static class RenderBaseline
         }
 
         return transforms;
-    }
-
-    /// <summary>A captured UI frame put back on the card in this window, drawn as it was.</summary>
-    private sealed class HudReplay : IDisposable
-    {
-        private readonly UiFrameCapture _frame;
-        private readonly UiRun[] _runs;
-        private readonly List<Texture2D> _textures = new();
-        private readonly UiPainter _painter = new();
-
-        public HudReplay(UiFrameCapture frame)
-        {
-            _frame = frame;
-            var ids = new Dictionary<uint, uint>();
-            foreach (var captured in frame.Textures)
-            {
-                var texture = Raylib.LoadTextureFromImage(captured.Picture);
-                if (captured.Mipmapped)
-                    Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, captured.Filter);
-                _textures.Add(texture);
-                ids[captured.Id] = texture.Id;
-            }
-
-            _runs = Array.ConvertAll(frame.Runs, run => run with { Texture = ids[run.Texture] });
-        }
-
-        public void Draw()
-        {
-            _painter.Begin();
-            _painter.Batch.Append(_frame.Vertices, _runs);
-            _painter.End();
-        }
-
-        public void Dispose()
-        {
-            _painter.Dispose();
-            foreach (var texture in _textures)
-                Raylib.UnloadTexture(texture);
-        }
     }
 }
