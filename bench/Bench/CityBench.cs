@@ -102,6 +102,7 @@ public static class CityBench
         var instances = new List<float>(frames);
         var clock = new Stopwatch();
         var trot = new StreetTrot();
+        var ui = new UiLayer(GameScenes.AssetRoot(launch, "fonts"));
         var options = new DesktopOptions
         {
             Frames = warmup + frames + 1,
@@ -109,9 +110,13 @@ public static class CityBench
             TargetFps = 0,
             VSync = false,
             DataDirectory = dataDirectory,
-            Layers = [new UiLayer(GameScenes.AssetRoot(launch, "fonts"))],
+            Layers = [ui],
             BeforeStep = h =>
             {
+                // The floor draws the HUD's own quads: one frame of them is kept, before the measured ones.
+                if (h.Clock.FrameCount == warmup / 2)
+                    ui.CaptureNextFrame();
+
                 if (h.Clock.FrameCount > warmup)
                 {
                     frameMs.Add((float)clock.Elapsed.TotalMilliseconds);
@@ -131,6 +136,7 @@ public static class CityBench
         };
 
         DesktopRunner.Run(host, options);
+        using var hudFrame = ui.Captured;
         var (people, cars, moving) = Census(host);
         var inv = CultureInfo.InvariantCulture;
         frameMs.Sort();
@@ -141,10 +147,7 @@ public static class CityBench
         Console.WriteLine(string.Create(inv, $"3D draw calls per frame median {FrameStats.Percentile(drawCalls, 0.5):0}, max {drawCalls[^1]:0}"));
         Console.WriteLine(string.Create(inv, $"drawn per frame median: {FrameStats.Percentile(triangles, 0.5):0} triangles, {FrameStats.Percentile(instances, 0.5):0} instances"));
         int draws = (int)FrameStats.Percentile(drawCalls, 0.5), drawnTriangles = (int)FrameStats.Percentile(triangles, 0.5);
-        var bare = RenderBaseline.Run(1280, 720, draws, drawnTriangles, frames, warmup);
-        float floor = FrameStats.Percentile(bare, 0.5);
-        Console.WriteLine(string.Create(inv, $"bare raylib loop, {drawnTriangles} triangles in {draws} instanced draws: median {floor:0.00} ms, p99 {FrameStats.Percentile(bare, 0.99):0.00} ms"));
-        Console.WriteLine(string.Create(inv, $"ours ÷ bare raylib (medians, same run): {median / floor:0.00}"));
+        RenderBaseline.Compare(median, draws, drawnTriangles, frames, warmup, hudFrame);
         Console.WriteLine(string.Create(inv, $"of which median: engine step {FrameStats.Percentile(stepMs, 0.5):0.00} ms, 3D submission {FrameStats.Percentile(sceneMs, 0.5):0.00} ms, present {FrameStats.Percentile(presentMs, 0.5):0.00} ms"));
         Delete(dataDirectory);
         return 0;

@@ -43,6 +43,7 @@ public static class CrowdRenderBench
         var sceneMs = new List<float>(frames);
         var presentMs = new List<float>(frames);
         var clock = new Stopwatch();
+        var ui = new UiLayer(GameScenes.AssetRoot(launch, "fonts"));
         var options = new DesktopOptions
         {
             Frames = warmup + frames + 1,
@@ -50,9 +51,13 @@ public static class CrowdRenderBench
             TargetFps = 0,
             VSync = false,
             DataDirectory = dataDirectory,
-            Layers = [new UiLayer(GameScenes.AssetRoot(launch, "fonts"))],
+            Layers = [ui],
             BeforeStep = h =>
             {
+                // The floor draws the HUD's own quads: one frame of them is kept, before the measured ones.
+                if (h.Clock.FrameCount == warmup / 2)
+                    ui.CaptureNextFrame();
+
                 if (h.Clock.FrameCount > warmup)
                 {
                     frameMs.Add((float)clock.Elapsed.TotalMilliseconds);
@@ -72,6 +77,7 @@ public static class CrowdRenderBench
         };
 
         DesktopRunner.Run(host, options);
+        using var hudFrame = ui.Captured;
         var people = host.Scenes.Find("Crowd")?.GetComponent<CrowdScatter>()?.Count ?? 0;
         var inv = CultureInfo.InvariantCulture;
         frameMs.Sort();
@@ -80,10 +86,7 @@ public static class CrowdRenderBench
         Console.WriteLine(string.Create(inv, $"frame time median {median:0.00} ms ({1000f / median:0} fps), p99 {p99:0.00} ms, min {frameMs[0]:0.00} ms, max {frameMs[^1]:0.00} ms"));
         Console.WriteLine(string.Create(inv, $"3D draw calls per frame median {FrameStats.Percentile(drawCalls, 0.5):0}"));
         int draws = (int)FrameStats.Percentile(drawCalls, 0.5), drawnTriangles = (int)FrameStats.Percentile(triangles, 0.5);
-        var bare = RenderBaseline.Run(1280, 720, draws, drawnTriangles, frames, warmup);
-        float floor = FrameStats.Percentile(bare, 0.5);
-        Console.WriteLine(string.Create(inv, $"bare raylib loop, {drawnTriangles} triangles in {draws} instanced draws: median {floor:0.00} ms, p99 {FrameStats.Percentile(bare, 0.99):0.00} ms"));
-        Console.WriteLine(string.Create(inv, $"ours ÷ bare raylib (medians, same run): {median / floor:0.00}"));
+        RenderBaseline.Compare(median, draws, drawnTriangles, frames, warmup, hudFrame);
         Console.WriteLine(string.Create(inv, $"of which median: engine step {FrameStats.Percentile(stepMs, 0.5):0.00} ms, 3D submission {FrameStats.Percentile(sceneMs, 0.5):0.00} ms, present {FrameStats.Percentile(presentMs, 0.5):0.00} ms"));
         try
         {

@@ -1,5 +1,9 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
+using JungleJaws.Desktop;
+using JungleJaws.Desktop.Rendering;
+using JungleJaws.Desktop.UI;
 using Raylib_cs;
 
 namespace JungleJaws.Bench;
@@ -8,8 +12,10 @@ namespace JungleJaws.Bench;
 /// The floor under the render benchmark: a bare raylib loop in a window of the same size that draws the same
 /// number of triangles in the same number of instanced draws, with a trivial shader (position only, one
 /// colour) and nothing else — no engine, no culling, no UI. The instances fill the view in an overlapping
-/// grid, so the driver rasterises a screenful and more, as the game's frame does. Our frame ÷ this frame is what the engine and
-/// its renderer add over the driver.
+/// grid, so the driver rasterises a screenful and more, as the game's frame does. Given a frame of our UI, it
+/// then draws that frame's very quads over them, on the same textures, in the same number of draws, through
+/// raylib's plain program and blending, as a HUD costs the driver with no layout or engine behind it. Our frame ÷
+/// this frame is what the engine and its renderer add over the driver.
 /// </summary>
 internal static class RenderBaseline
 {
@@ -32,8 +38,34 @@ internal static class RenderBaseline
         void main() { finalColor = vec4(0.25, 0.55, 0.3, 1.0); }
         """;
 
+    /// <summary>
+    /// Runs the floor right after our frames and prints our median ÷ its median: the figure that holds when the
+    /// machine's speed drifts. With a HUD the floor draws the HUD's quads too; the ratio over the 3D triangles
+    /// alone follows, to show what the HUD adds.
+    /// </summary>
+    public static void Compare(float oursMedian, int draws, int triangles, int frames, int warmup, UiFrameCapture? hud)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (hud is not null)
+        {
+            var withHud = Run(1280, 720, draws, triangles, frames, warmup, hud);
+            float floorWithHud = FrameStats.Percentile(withHud, 0.5);
+            Console.WriteLine(string.Create(inv,
+                $"bare raylib loop, {triangles} triangles in {draws} instanced draws and the HUD's {hud.Quads} quads in {hud.Runs.Length} draws: median {floorWithHud:0.00} ms, p99 {FrameStats.Percentile(withHud, 0.99):0.00} ms"));
+            Console.WriteLine(string.Create(inv, $"ours ÷ bare raylib (medians, same run): {oursMedian / floorWithHud:0.00}"));
+        }
+
+        var bare = Run(1280, 720, draws, triangles, frames, warmup);
+        float floor = FrameStats.Percentile(bare, 0.5);
+        string without = hud is null ? "" : ", no HUD";
+        Console.WriteLine(string.Create(inv,
+            $"bare raylib loop, {triangles} triangles in {draws} instanced draws{without}: median {floor:0.00} ms, p99 {FrameStats.Percentile(bare, 0.99):0.00} ms"));
+        string against = hud is null ? "bare raylib" : "bare raylib without the HUD's quads";
+        Console.WriteLine(string.Create(inv, $"ours ÷ {against} (medians, same run): {oursMedian / floor:0.00}"));
+    }
+
     /// <summary>Frame times, milliseconds, of <paramref name="frames"/> frames after <paramref name="warmup"/>.</summary>
-    public static unsafe List<float> Run(int width, int height, int drawCalls, int triangles, int frames, int warmup)
+    public static unsafe List<float> Run(int width, int height, int drawCalls, int triangles, int frames, int warmup, UiFrameCapture? hud = null)
     {
         drawCalls = Math.Max(1, drawCalls);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -58,6 +90,7 @@ internal static class RenderBaseline
             material.Shader = shader;
             var transforms = Grid(drawCalls * instances);
             var camera = new Camera3D(new Vector3(0f, 0f, -24f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+            using var overlay = hud is null ? null : new UiFrameReplay(hud);
 
             var times = new List<float>(frames);
             var clock = Stopwatch.StartNew();
@@ -75,6 +108,13 @@ internal static class RenderBaseline
                         Raylib.DrawMeshInstanced(mesh, material, all + draw * instances, instances);
                 }
                 Raylib.EndMode3D();
+                if (overlay is not null)
+                {
+                    // As our renderer does: the 3D triangles go to the driver before the HUD's, so a software
+                    // renderer shades them while the HUD is handed over.
+                    DriverFlush.Now();
+                    overlay.Draw();
+                }
                 Raylib.EndDrawing();
             }
 

@@ -74,6 +74,10 @@ public static class RenderBench
                         RenderBenchHud.Build(h);
                 }
 
+                // The floor draws the HUD's own quads: one frame of them is kept, before the measured ones.
+                if (frame == warmup / 2 && !args.Contains("--no-hud"))
+                    ui.CaptureNextFrame();
+
                 if (frame > warmup)
                 {
                     frameMs.Add((float)clock.Elapsed.TotalMilliseconds);
@@ -93,8 +97,9 @@ public static class RenderBench
         };
 
         DesktopRunner.Run(host, options);
+        using var hudFrame = ui.Captured;
         Report(size, frameMs, drawCalls, triangles, ui.LastNodeCount);
-        ReportBaseline(frameMs, drawCalls, triangles, frames, warmup);
+        ReportBaseline(frameMs, drawCalls, triangles, frames, warmup, hudFrame);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"of which median: engine step {FrameStats.Percentile(stepMs, 0.5):0.00} ms, 3D submission {FrameStats.Percentile(sceneMs, 0.5):0.00} ms, UI drawing {FrameStats.Percentile(layersMs, 0.5):0.00} ms, present {FrameStats.Percentile(presentMs, 0.5):0.00} ms"));
         // A software renderer finishes the 3D pixels at the first wait it meets: the present without a
@@ -113,17 +118,12 @@ public static class RenderBench
         Console.WriteLine(string.Create(inv, $"visible triangles per frame median {FrameStats.Percentile(triangles.ConvertAll(x => (float)x), 0.5):0}, max {triangles.Max()}"));
     }
 
-    /// <summary>The same triangles in the same number of draws through a bare raylib loop, right after ours,
-    /// and our median ÷ its median: the figure that holds when the machine's speed drifts.</summary>
-    private static void ReportBaseline(List<float> frameMs, List<int> drawCalls, List<int> triangles, int frames, int warmup)
+    /// <summary>The same triangles in the same number of draws through a bare raylib loop, right after ours.</summary>
+    private static void ReportBaseline(List<float> frameMs, List<int> drawCalls, List<int> triangles, int frames, int warmup, UiFrameCapture? hud)
     {
         int draws = (int)FrameStats.Percentile(drawCalls.ConvertAll(x => (float)x), 0.5);
         int drawn = (int)FrameStats.Percentile(triangles.ConvertAll(x => (float)x), 0.5);
-        var bare = RenderBaseline.Run(1280, 720, draws, drawn, frames, warmup);
-        float ours = FrameStats.Percentile(frameMs, 0.5), floor = FrameStats.Percentile(bare, 0.5);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare raylib loop, {drawn} triangles in {draws} instanced draws: median {floor:0.00} ms, p99 {FrameStats.Percentile(bare, 0.99):0.00} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours ÷ bare raylib (medians, same run): {ours / floor:0.00}"));
+        RenderBaseline.Compare(FrameStats.Percentile(frameMs, 0.5), draws, drawn, frames, warmup, hud);
     }
 
     private static int Option(string[] args, string name, int fallback)

@@ -10,7 +10,9 @@ namespace JungleJaws.Desktop.Rendering;
 /// </summary>
 internal sealed class BillboardPass : IDisposable
 {
-    private readonly BillboardProgram _program = new();
+    private readonly BillboardProgram _aboveWater = new(underwater: false);
+    private BillboardProgram? _underwater;
+    private BillboardProgram _program;
     private readonly ImpostorAtlas _atlas = new();
     private readonly MeshData _quad = UnitQuad();
 
@@ -21,7 +23,13 @@ internal sealed class BillboardPass : IDisposable
             _atlas.Ensure(batch.Mesh, batch.Material, meshes.Get(batch.Mesh), lit, frame);
     }
 
-    public void SetFrame(RenderFrame frame) => _program.SetFrame(frame);
+    public BillboardPass() => _program = _aboveWater;
+
+    public void SetFrame(RenderFrame frame)
+    {
+        _program = frame.Underwater ? _underwater ??= new BillboardProgram(underwater: true) : _aboveWater;
+        _program.SetFrame(frame);
+    }
 
     /// <summary>Draws the frame's billboards; returns the draw calls made by the pictures.</summary>
     public int Draw(RenderFrame frame, GpuMeshCache meshes, Action<RenderBatch> drawAsMesh)
@@ -65,7 +73,8 @@ internal sealed class BillboardPass : IDisposable
 
     public void Dispose()
     {
-        _program.Dispose();
+        _aboveWater.Dispose();
+        _underwater?.Dispose();
         _atlas.Dispose();
     }
 }

@@ -6,12 +6,14 @@ namespace JungleJaws.Desktop.Rendering;
 /// <summary>The program of far trees: camera-facing pictures from the impostor atlas, in the same fog.</summary>
 internal sealed class BillboardProgram : IDisposable
 {
-    private readonly ShaderProgram _program = new("billboard", ShaderSources.BillboardVertex, ShaderSources.BillboardFragment);
+    private readonly ShaderProgram _program;
     private readonly FrameUniforms _frame;
     private readonly int _shape, _atlasRect, _atlas;
 
-    public BillboardProgram()
+    /// <param name="underwater">For a camera below the water surface.</param>
+    public BillboardProgram(bool underwater)
     {
+        _program = new ShaderProgram(underwater ? "underwater billboard" : "billboard", ShaderSources.BillboardVertex, ShaderSources.BillboardFragment(underwater));
         _frame = new FrameUniforms(_program);
         _shape = _program.Location("billboardShape");
         _atlasRect = _program.Location("atlasRect");

@@ -24,10 +24,10 @@ internal sealed class LitProgram : IDisposable
     public const int ShadowUnit = 2;
 
     /// <param name="caster">Writes depth only, for the sun's shadow map.</param>
-    public LitProgram(bool textured, bool posed = false, bool caster = false)
+    public LitProgram(LitVariant variant, bool caster = false)
     {
-        string name = (textured ? "textured " : "") + (posed ? "posed " : "") + (caster ? "shadow caster" : "lit");
-        _program = new ShaderProgram(name, ShaderSources.LitVertex(textured, posed), caster ? ShaderSources.CasterFragment : ShaderSources.LitFragment(textured, posed));
+        string name = caster ? (variant.Posed ? "posed " : "") + "shadow caster" : variant.Name;
+        _program = new ShaderProgram(name, ShaderSources.LitVertex(variant), caster ? ShaderSources.CasterFragment : ShaderSources.LitFragment(variant));
         _frame = new FrameUniforms(_program);
         _materialColor = _program.Location("materialColor");
         _useVertexColor = _program.Location("useVertexColor");

@@ -22,6 +22,18 @@ internal sealed unsafe class ModelPortraits : IDisposable
 
     public ModelPortraits(ModelCatalog models) => _models = models;
 
+    /// <summary>The portrait of that texture id, if it is one of these.</summary>
+    public Texture2D? TextureOf(uint id)
+    {
+        foreach (var picture in _pictures.Values)
+        {
+            if (picture is { } p && p.Id == id)
+                return p;
+        }
+
+        return null;
+    }
+
     /// <summary>The picture for a "portrait:NAME" sprite.</summary>
     public Texture2D? Get(string sprite) => OfModel(sprite[Prefix.Length..], PortraitFraming.Close);
 

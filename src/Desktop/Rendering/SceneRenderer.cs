@@ -15,10 +15,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly RenderFrame _frame = new();
     private readonly GpuMeshCache _meshes = new();
-    private readonly LitProgram _lit;
-    private readonly LitProgram _textured;
-    private readonly LitProgram _posed;
-    private readonly LitProgram _posedTextured;
+    private readonly LitPrograms _lit = new();
     private readonly WaterProgram _water;
     private readonly BillboardPass _billboards = new();
     private readonly ParticlePass _particles = new();
@@ -29,10 +26,12 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
-        _lit = new LitProgram(textured: false);
-        _textured = new LitProgram(textured: true);
-        _posed = new LitProgram(textured: false, posed: true);
-        _posedTextured = new LitProgram(textured: true, posed: true);
+        // The programs nearly every frame draws with, compiled with the renderer rather than in a first frame.
+        foreach (bool textured in (ReadOnlySpan<bool>)[false, true])
+        {
+            foreach (bool posed in (ReadOnlySpan<bool>)[false, true])
+                _lit.Warm(new LitVariant(textured, posed));
+        }
         _water = new WaterProgram();
         _sky = new SkyPass();
     }
@@ -85,15 +84,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        _billboards.Prepare(_frame, _meshes, _lit);
+        _billboards.Prepare(_frame, _meshes, _lit.Clear(textured: false));
         Rlgl.Viewport(0, 0, width, height);
         _billboards.SetFrame(_frame);
         _water.SetFrame(_frame);
-        _textured.SetFrame(_frame);
-        _posed.SetFrame(_frame);
-        _posedTextured.SetFrame(_frame);
-        _lit.SetFrame(_frame);
         bool shadowed = ShadowsWanted(host) && DrawShadowMap(width, height);
+        _lit.BeginFrame(_frame, shadowed, _shadows.SunViewProjection, SunShadows.Strength);
         foreach (var batch in _frame.Opaque)
             DrawBatch(batch);
         // A software renderer starts shading the opaque scene while the rest is still being handed over.
@@ -132,8 +128,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        foreach (var program in new[] { _lit, _textured, _posed, _posedTextured })
-            program.SetShadows(_shadows.SunViewProjection, SunShadows.Strength);
         _shadows.Bind();
         return true;
     }
@@ -149,7 +143,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         if (batch.Model is { } model)
-            DrawPosed(batch, model, texture != 0 ? _posedTextured : _posed);
+            DrawPosed(batch, model, _lit.For(textured: texture != 0, posed: true));
         else if (material.shading == MaterialShading.Water)
         {
             _water.Bind();
@@ -158,7 +152,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            var program = texture != 0 ? _textured : _lit;
+            var program = _lit.For(textured: texture != 0, posed: false);
             program.Bind();
             program.SetMaterial(material);
             _meshes.Get(batch.Mesh).DrawInstanced(batch.Instances);
@@ -191,9 +185,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _lit.Dispose();
-        _textured.Dispose();
-        _posed.Dispose();
-        _posedTextured.Dispose();
         _water.Dispose();
         _billboards.Dispose();
         _particles.Dispose();

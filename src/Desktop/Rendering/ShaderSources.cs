@@ -9,7 +9,11 @@ internal static class ShaderSources
 {
     public const int InstanceAttributeLocation = 9;
 
-    /// <summary>Shared by the lit and water programs: distance fog, underwater murk and the tint of things below the surface.</summary>
+    /// <summary>
+    /// Shared by the lit, water, far-tree and particle programs: distance fog, underwater murk and the tint of
+    /// things below the surface. A program made for one side of the surface (VIEW_ABOVE_WATER or VIEW_UNDERWATER
+    /// defined) carries only that side's fog: a software renderer works both sides of a branch for every pixel.
+    /// </summary>
     private const string FogFunctions = """
         uniform vec3 cameraPosition;
         uniform vec4 fogColor;
@@ -19,19 +23,31 @@ internal static class ShaderSources
         uniform float underwaterVisibility;
         uniform float waterHeight;
 
-        vec3 applyFog(vec3 color, float dist)
+        vec3 underwaterMurk(vec3 color, float dist)
         {
-            if (underwater > 0.5)
-            {
-                float thickness = 1.0 - exp(-dist * underwaterColor.a * 2.5 / underwaterVisibility);
-                return mix(color, underwaterColor.rgb, clamp(thickness, 0.0, 1.0));
-            }
+            float thickness = 1.0 - exp(-dist * underwaterColor.a * 2.5 / underwaterVisibility);
+            return mix(color, underwaterColor.rgb, clamp(thickness, 0.0, 1.0));
+        }
+
+        vec3 distanceFog(vec3 color, float dist)
+        {
             if (fogRange.y > 0.0)
             {
                 float f = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
                 color = mix(color, fogColor.rgb, f * f * (3.0 - 2.0 * f));
             }
             return color;
+        }
+
+        vec3 applyFog(vec3 color, float dist)
+        {
+        #if defined(VIEW_UNDERWATER)
+            return underwaterMurk(color, dist);
+        #elif defined(VIEW_ABOVE_WATER)
+            return distanceFog(color, dist);
+        #else
+            return underwater > 0.5 ? underwaterMurk(color, dist) : distanceFog(color, dist);
+        #endif
         }
         """;
 
@@ -63,7 +79,9 @@ internal static class ShaderSources
 
         flat out vec4 litColor;
         flat out vec3 sunLit;
+        #ifdef SHADOWED
         out vec3 shadowCoord;
+        #endif
         flat out float worldHeight;
         #ifdef TEXTURED
         out vec2 groundUv;
@@ -87,7 +105,9 @@ internal static class ShaderSources
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             litColor = vec4(surface.rgb * mix(vec3(1.0), ambient, lightAmount), surface.a);
             sunLit = surface.rgb * sunColor * max(dot(n, -sunDirection), 0.0) * lightAmount;
+            #ifdef SHADOWED
             shadowCoord = (shadowMatrix * world).xyz * 0.5 + 0.5;
+            #endif
             worldHeight = world.y;
             #ifdef TEXTURED
             groundUv = world.xz / textureScale;
@@ -99,7 +119,9 @@ internal static class ShaderSources
     private const string LitFragmentBody = """
         flat in vec4 litColor;
         flat in vec3 sunLit;
+        #ifdef SHADOWED
         in vec3 shadowCoord;
+        #endif
         flat in float worldHeight;
         #ifdef TEXTURED
         in vec2 groundUv;
@@ -116,21 +138,27 @@ internal static class ShaderSources
         void main()
         {
             float sun = 1.0;
+            #ifdef SHADOWED
             if (shadowStrength > 0.0 && all(greaterThan(shadowCoord, vec3(0.0))) && all(lessThan(shadowCoord, vec3(1.0))))
                 sun = shadowCoord.z - 0.0006 > texture(shadowMap, shadowCoord.xy).r ? 1.0 - shadowStrength : 1.0;
+            #endif
             vec4 color = vec4(litColor.rgb + sunLit * sun, litColor.a);
             #ifdef TEXTURED
             color *= texture(surfaceTexture, groundUv);
             #endif
             // Seen from above, what lies under the surface darkens and greens with depth.
-            float below = clamp((waterHeight - worldHeight) * 0.45, 0.0, 0.85) * (1.0 - underwater);
+            #ifdef VIEW_UNDERWATER
+            finalColor = vec4(applyFog(color.rgb, 1.0 / gl_FragCoord.w), color.a);
+            #else
+            float below = clamp((waterHeight - worldHeight) * 0.45, 0.0, 0.85);
             finalColor = vec4(applyFog(mix(color.rgb, waterTint.rgb, below), 1.0 / gl_FragCoord.w), color.a);
+            #endif
         }
         """;
 
-    public static string LitVertex(bool textured, bool posed) => Variant(textured, posed) + LitVertexBody;
+    public static string LitVertex(LitVariant variant) => Defines(variant) + LitVertexBody;
 
-    public static string LitFragment(bool textured, bool posed) => Variant(textured, posed) + LitFragmentBody;
+    public static string LitFragment(LitVariant variant) => Defines(variant) + LitFragmentBody;
 
     /// <summary>The sun's view of the shadow casters writes depth only.</summary>
     public const string CasterFragment = """
@@ -139,8 +167,14 @@ internal static class ShaderSources
         void main() { finalColor = vec4(1.0); }
         """;
 
-    private static string Variant(bool textured, bool posed) =>
-        "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (posed ? "#define POSED\n" : "");
+    private static string Defines(LitVariant variant) =>
+        "#version 330\n" + (variant.Textured ? "#define TEXTURED\n" : "") + (variant.Posed ? "#define POSED\n" : "")
+        + (variant.Shadowed ? "#define SHADOWED\n" : "") + ViewDefine(variant.Underwater);
+
+    private static string ViewDefine(bool underwater) => underwater ? "#define VIEW_UNDERWATER\n" : "#define VIEW_ABOVE_WATER\n";
+
+    /// <summary>The far trees' pixel stage for a camera on one side of the surface.</summary>
+    public static string BillboardFragment(bool underwater) => "#version 330\n" + ViewDefine(underwater) + BillboardFragmentBody;
 
     // The water is shaded at the grid's corners from the slope of the waves there; each triangle takes
     // one corner's colour (flat), which gives the faceted look without per-pixel work.
@@ -225,8 +259,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string BillboardFragment = """
-        #version 330
+    private const string BillboardFragmentBody = """
         in vec2 atlasUv;
         uniform sampler2D atlas;
         """ + FogFunctions + """

@@ -24,8 +24,8 @@ internal sealed class SunShadows : IDisposable
     /// <summary>How much of the sunlight a shadow takes away.</summary>
     public const float Strength = 0.65f;
 
-    private readonly LitProgram _caster = new(textured: false, caster: true);
-    private readonly LitProgram _posedCaster = new(textured: false, posed: true, caster: true);
+    private readonly LitProgram _caster = new(new LitVariant(Textured: false, Posed: false), caster: true);
+    private readonly LitProgram _posedCaster = new(new LitVariant(Textured: false, Posed: true), caster: true);
     private uint _framebuffer;
     private uint _depth;
 

@@ -37,6 +37,8 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public uint TextureId => _font.Texture.Id;
 
+    public Texture2D Texture => _font.Texture;
+
     public float TextureWidth => _font.Texture.Width;
 
     public float TextureHeight => _font.Texture.Height;

@@ -93,6 +93,18 @@ internal sealed class UiFontSet : IDisposable
         return null;
     }
 
+    /// <summary>The loaded atlas texture of that id, if one is.</summary>
+    public Raylib_cs.Texture2D? TextureOf(uint id)
+    {
+        foreach (var atlas in _atlases.Values)
+        {
+            if (atlas.TextureId == id)
+                return atlas.Texture;
+        }
+
+        return null;
+    }
+
     /// <summary>The atlas to draw an em of <paramref name="emPixels"/> screen pixels with: the next size up.</summary>
     public FontAtlas AtlasFor(bool bold, float emPixels)
     {

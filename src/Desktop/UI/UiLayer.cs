@@ -32,6 +32,7 @@ public sealed class UiLayer : IDesktopLayer
     private int _quadsGeneration = -1;
     private UiFontSet? _fonts;
     private UiTextureCache? _textures;
+    private bool _captureNext;
     private ImagePainter? _images;
     private TextPainter? _texts;
     private UiEventSystem? _events;
@@ -74,6 +75,12 @@ public sealed class UiLayer : IDesktopLayer
     {
     }
 
+    /// <summary>The next drawn frame's quads and textures are kept in <see cref="Captured"/>.</summary>
+    internal void CaptureNextFrame() => _captureNext = true;
+
+    /// <summary>The frame kept after <see cref="CaptureNextFrame"/>, once one was drawn; the caller disposes it.</summary>
+    internal UiFrameCapture? Captured { get; private set; }
+
     public void Draw2D(EngineHost host, int width, int height)
     {
         if (_fonts is null || _images is null || _texts is null)
@@ -86,6 +93,12 @@ public sealed class UiLayer : IDesktopLayer
             DrawNode(nodes[i]);
         DrawFocusRing();
         LastDrawRuns = _painter.Batch.RunCount;
+        if (_captureNext)
+        {
+            _captureNext = false;
+            Captured = Capture(_painter.Batch);
+        }
+
         _painter.End();
         _imageQuads.EndFrame();
         _textQuads.EndFrame();
@@ -213,5 +226,30 @@ public sealed class UiLayer : IDesktopLayer
         UiShapes.RoundedRect(inner, radius + gap + width, pixelsPerUnit, _inner);
         if (_outer.Count == _inner.Count)
             _painter.FillRing(_outer, _inner, node.ToScreen, FocusColor);
+    }
+
+    private UiFrameCapture Capture(UiVertexBatch batch)
+    {
+        var runs = new List<UiRun>();
+        batch.RunsSince(0, runs);
+        var textures = new List<UiCapturedTexture>();
+        foreach (uint id in runs.Select(r => r.Texture).Distinct())
+            textures.Add(CaptureTexture(id));
+        return new UiFrameCapture(batch.Vertices.ToArray(), runs.ToArray(), textures.ToArray());
+    }
+
+    private UiCapturedTexture CaptureTexture(uint id)
+    {
+        // Atlases, pictures and portraits are filtered smoothly, trilinearly where they have smaller levels.
+        if ((_fonts!.TextureOf(id) ?? _textures!.TextureOf(id)) is { } texture)
+        {
+            bool mipmapped = texture.Mipmaps > 1;
+            return new UiCapturedTexture(id, Raylib.LoadImageFromTexture(texture), mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear, mipmapped);
+        }
+
+        var shapes = Raylib.GetShapesTexture();
+        if (shapes.Id == id)
+            return new UiCapturedTexture(id, Raylib.LoadImageFromTexture(shapes), TextureFilter.Point, Mipmapped: false);
+        throw new InvalidOperationException($"the UI drew with texture {id}, which is none of its own");
     }
 }

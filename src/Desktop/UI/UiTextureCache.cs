@@ -46,6 +46,18 @@ internal sealed class UiTextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>The loaded picture of that texture id, if it is one of these (model portraits included).</summary>
+    public Texture2D? TextureOf(uint id)
+    {
+        foreach (var texture in _textures.Values)
+        {
+            if (texture is { } t && t.Id == id)
+                return t;
+        }
+
+        return Portraits?.TextureOf(id);
+    }
+
     private IEnumerable<string> Candidates(string name)
     {
         yield return Path.Combine(_contentDirectory, "textures", name + ".png");

@@ -92,4 +92,19 @@ public sealed class Screenshot
 
         return n == 0 ? 0f : (float)hits / n;
     }
+
+    /// <summary>How many pixels differ from another picture of the same size in any channel.</summary>
+    public int DifferingPixels(Screenshot other)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        int differing = 0;
+        for (int i = 0; i < _pixels.Length; i++)
+        {
+            var (a, b) = (_pixels[i], other._pixels[i]);
+            if (a.R != b.R || a.G != b.G || a.B != b.B || a.A != b.A)
+                differing++;
+        }
+
+        return differing;
+    }
 }

@@ -65,12 +65,15 @@ internal sealed class UiWindow : IDisposable
     }
 
     /// <summary>Draws the UI as it stands with another layer into the same target, without stepping the engine.</summary>
-    public void Redraw(UiLayer layer)
+    public void Redraw(UiLayer layer) => Redraw(() => layer.Draw2D(Host, Width, Height));
+
+    /// <summary>Draws into the same target over the backdrop, without stepping the engine.</summary>
+    public void Redraw(Action draw)
     {
         Raylib.BeginDrawing();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Backdrop);
-        layer.Draw2D(Host, Width, Height);
+        draw();
         Raylib.EndTextureMode();
         Raylib.EndDrawing();
     }
