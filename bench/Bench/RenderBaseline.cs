@@ -46,6 +46,9 @@ internal static class RenderBaseline
     public static void Compare(float oursMedian, int draws, int triangles, int frames, int warmup, UiFrameCapture? hud)
     {
         var inv = CultureInfo.InvariantCulture;
+        // A scene without a UI keeps an empty frame: its floor is the 3D triangles alone.
+        if (hud is { Quads: 0 })
+            hud = null;
         if (hud is not null)
         {
             var withHud = Run(1280, 720, draws, triangles, frames, warmup, hud);

@@ -83,6 +83,11 @@ internal static class ShaderSources
         out vec3 shadowCoord;
         #endif
         flat out float worldHeight;
+        #ifdef FACE_COLOUR_AT_CORNERS
+        flat out vec4 faceColor;
+        uniform vec4 waterTint;
+        uniform float waterHeight;
+        #endif
         #ifdef TEXTURED
         out vec2 groundUv;
         #endif
@@ -112,6 +117,14 @@ internal static class ShaderSources
             #ifdef TEXTURED
             groundUv = world.xz / textureScale;
             #endif
+            #ifdef FACE_COLOUR_AT_CORNERS
+            // Nothing in this face's colour varies across it but the fog: it is worked out once, here.
+            vec3 faceRgb = litColor.rgb + sunLit;
+            #ifndef VIEW_UNDERWATER
+            faceRgb = mix(faceRgb, waterTint.rgb, clamp((waterHeight - world.y) * 0.45, 0.0, 0.85));
+            #endif
+            faceColor = vec4(faceRgb, litColor.a);
+            #endif
             gl_Position = viewProjection * world;
         }
         """;
@@ -135,6 +148,14 @@ internal static class ShaderSources
 
         out vec4 finalColor;
 
+        #ifdef FACE_COLOUR_AT_CORNERS
+        flat in vec4 faceColor;
+
+        void main()
+        {
+            finalColor = vec4(applyFog(faceColor.rgb, 1.0 / gl_FragCoord.w), faceColor.a);
+        }
+        #else
         void main()
         {
             float sun = 1.0;
@@ -154,6 +175,7 @@ internal static class ShaderSources
             finalColor = vec4(applyFog(mix(color.rgb, waterTint.rgb, below), 1.0 / gl_FragCoord.w), color.a);
             #endif
         }
+        #endif
         """;
 
     public static string LitVertex(LitVariant variant) => Defines(variant) + LitVertexBody;
@@ -169,7 +191,8 @@ internal static class ShaderSources
 
     private static string Defines(LitVariant variant) =>
         "#version 330\n" + (variant.Textured ? "#define TEXTURED\n" : "") + (variant.Posed ? "#define POSED\n" : "")
-        + (variant.Shadowed ? "#define SHADOWED\n" : "") + ViewDefine(variant.Underwater);
+        + (variant.Shadowed ? "#define SHADOWED\n" : "") + ViewDefine(variant.Underwater)
+        + (variant.Shadowed || variant.Textured ? "" : "#define FACE_COLOUR_AT_CORNERS\n");
 
     private static string ViewDefine(bool underwater) => underwater ? "#define VIEW_UNDERWATER\n" : "#define VIEW_ABOVE_WATER\n";
 

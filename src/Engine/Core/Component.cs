@@ -82,6 +82,15 @@ public abstract class Component : EngineObject
         HasDelayedCalls = false;
         IsDestroyed = false;
         _gameObject = null;
+        ForgetOriginal();
+    }
+
+    /// <summary>
+    /// A copy made by <c>Instantiate</c> drops what ties it to the original's place in the engine's own systems
+    /// (a registration, a planned path): it starts as a new component with the original's settings.
+    /// </summary>
+    internal virtual void ForgetOriginal()
+    {
     }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

@@ -40,7 +40,7 @@ public sealed class NavMeshAgent : Component
     /// <summary>Whether the agent turns its object towards its motion.</summary>
     public bool updateRotation = true;
 
-    internal readonly NavAgentPath Route = new();
+    internal NavAgentPath Route = new();
     internal NavAgentSystem? System;
     internal int SystemIndex = -1;
     internal bool Queued;
@@ -168,6 +168,25 @@ public sealed class NavMeshAgent : Component
     }
 
     internal void SetMeasuredVelocity(Vector3 value) => _velocity = value;
+
+    /// <summary>A copy is a new agent where it is put, with the original's settings and no path of its own yet.</summary>
+    internal override void ForgetOriginal()
+    {
+        Route = new NavAgentPath();
+        System = null;
+        SystemIndex = -1;
+        Queued = false;
+        PlacedOn = null;
+        Location = new NavMeshLocation(Vector3.Zero, -1);
+        WrittenVersion = -1;
+        NeedsWrite = false;
+        BlockedFrames = 0;
+        HorizontalVelocity = Vector3.Zero;
+        Near = default;
+        _pose = null;
+        _requestPending = false;
+        _velocity = Vector3.Zero;
+    }
 
     protected internal override void OnEnable()
     {

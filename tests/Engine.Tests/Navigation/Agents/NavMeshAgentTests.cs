@@ -1,4 +1,5 @@
 using System.Numerics;
+using JungleJaws.Engine.Core;
 using JungleJaws.Engine.Navigation;
 using JungleJaws.Engine.Physics;
 
@@ -238,5 +239,36 @@ public class NavMeshAgentTests
         }, seconds: 25f);
         Assert.True(east.transform.position.X > 30f && west.transform.position.X < 10f, $"both got past: {east.transform.position} {west.transform.position}");
         Assert.True(closest >= east.radius + west.radius - 0.1f, $"they came {closest} m close");
+    }
+
+    [Fact]
+    public void ACopyOfAWalkingAgentWalksOnItsOwnAndLeavesTheOriginalsPathAlone()
+    {
+        using var scene = new AgentScene(NavTestMaps.Field(40f, 20f));
+        var original = scene.Agent("Walker", new Vector3(5f, 0f, 5f), speed: 3f);
+        scene.Frames(1);
+        var goal = new Vector3(35f, 0f, 5f);
+        Assert.True(original.SetDestination(goal));
+        scene.Frames(20);
+        Assert.True(original.hasPath && original.velocity.Length() > 1f, "the original should be on its way");
+
+        var copy = GameObject.Instantiate(original.gameObject, new Vector3(5f, 0f, 15f), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        scene.Frames(1);
+        Assert.Equal(2, scene.Agents.AgentCount);
+        Assert.False(copy.hasPath || copy.pathPending, "a copy starts with no path of its own");
+
+        var copyGoal = new Vector3(20f, 0f, 18f);
+        Assert.True(copy.SetDestination(copyGoal));
+        bool BothThere() => !original.pathPending && !copy.pathPending && original.remainingDistance <= 0.05f && copy.remainingDistance <= 0.05f;
+        Assert.True(scene.RunUntil(BothThere, seconds: 20f),
+            $"original {AgentScene.Ground(original.transform.position, goal):0.00} m and copy {AgentScene.Ground(copy.transform.position, copyGoal):0.00} m short");
+        Assert.True(AgentScene.Ground(original.transform.position, goal) < 0.1f);
+        Assert.True(AgentScene.Ground(copy.transform.position, copyGoal) < 0.1f);
+
+        // Each goes on alone: taking the copy off the mesh leaves the original registered and walking.
+        copy.gameObject.SetActive(false);
+        Assert.Equal(1, scene.Agents.AgentCount);
+        Assert.True(original.SetDestination(new Vector3(5f, 0f, 5f)));
+        Assert.True(scene.RunUntil(() => !original.pathPending && original.remainingDistance <= 0.05f, seconds: 20f));
     }
 }
