@@ -50,11 +50,11 @@ public sealed record CallStep(int Line, string Source, string Path, string TypeN
         if (Argument is not null && !TryFit(target.GetType(), Argument, host, out argument))
             return run.Fail(this, $"{TypeName}.{Method} taking '{Argument}'", "no overload it fits");
         var binding = ActionBinding.TryCreate(target, Method, argument, out var error);
-        if (binding is null)
+        if (binding is not { } call)
             return run.Fail(this, $"{TypeName}.{Method}", error ?? "no such method");
 
         int errorsBefore = run.Log.Errors.Count;
-        binding.Invoke();
+        call.Invoke();
         var errors = run.Log.Errors;
         var thrown = errors.Skip(errorsBefore).FirstOrDefault(e => e.Contains($"{TypeName}.{Method} threw", StringComparison.Ordinal));
         return thrown is null ? StepOutcome.Continue : run.Fail(this, "the call to return", thrown);

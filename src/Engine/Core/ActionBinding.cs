@@ -29,8 +29,10 @@ public readonly record struct ActionArgument(ActionArgumentKind Kind, object? Va
     public static ActionArgument OfObject(object? value) => new(ActionArgumentKind.Object, value);
 }
 
-/// <summary>One public method of one target (a component, or the scene object itself) with its argument.</summary>
-public sealed class ActionBinding
+/// <summary>One public method of one target (a component, or the scene object itself) with its argument. A
+/// value, not an object of its own: an action list keeps its first binding inside itself, and scene files
+/// make thousands of lists of one binding.</summary>
+public readonly struct ActionBinding
 {
     // Scene files bind thousands of actions to a few types; each type's methods are listed once.
     private static readonly ConcurrentDictionary<Type, MethodInfo[]> PublicMethodsByType = new();

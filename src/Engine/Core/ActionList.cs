@@ -7,8 +7,10 @@ namespace JungleJaws.Engine.Core;
 /// </summary>
 public sealed class ActionList : ICloneRemappable
 {
-    // Bindings are kept in an array of their own rather than a list: scene files make thousands of these.
-    private ActionBinding[] _bindings;
+    // Most lists from scene data bind one callback: it sits in a field of the list, and only the later ones
+    // go to an array (scene files make thousands of these lists).
+    private ActionBinding _first;
+    private ActionBinding[]? _later;
     private int _count;
 
     // Most lists come from scene data and never get a listener: that list is made with the first.
@@ -20,18 +22,41 @@ public sealed class ActionList : ICloneRemappable
     }
 
     /// <summary>A list with room for <paramref name="bindings"/> bindings, as scene data knows how many it adds.</summary>
-    internal ActionList(int bindings) => _bindings = bindings == 0 ? Array.Empty<ActionBinding>() : new ActionBinding[bindings];
+    internal ActionList(int bindings)
+    {
+        if (bindings > 1)
+            _later = new ActionBinding[bindings - 1];
+    }
 
     /// <summary>The bindings as they are now.</summary>
-    public IReadOnlyList<ActionBinding> Bindings => new ArraySegment<ActionBinding>(_bindings, 0, _count);
+    public IReadOnlyList<ActionBinding> Bindings
+    {
+        get
+        {
+            var bindings = new ActionBinding[_count];
+            for (int i = 0; i < _count; i++)
+                bindings[i] = BindingAt(i);
+            return bindings;
+        }
+    }
 
     public int Count => _count + (_listeners?.Count ?? 0);
 
     public void Add(ActionBinding binding)
     {
-        if (_count == _bindings.Length)
-            Array.Resize(ref _bindings, Math.Max(4, _count * 2));
-        _bindings[_count++] = binding;
+        if (_count == 0)
+        {
+            _first = binding;
+        }
+        else
+        {
+            int later = _count - 1;
+            if (_later is null || later == _later.Length)
+                Array.Resize(ref _later, Math.Max(4, later * 2));
+            _later[later] = binding;
+        }
+
+        _count++;
     }
 
     /// <summary>A callback added by code rather than scene data.</summary>
@@ -46,7 +71,7 @@ public sealed class ActionList : ICloneRemappable
         // Copy-free iteration by index: a callback that adds to the list does not run the addition now.
         int bindings = _count;
         for (int i = 0; i < bindings && i < _count; i++)
-            _bindings[i].Invoke();
+            BindingAt(i).Invoke();
         if (_listeners is null)
             return;
         int listeners = _listeners.Count;
@@ -68,11 +93,17 @@ public sealed class ActionList : ICloneRemappable
     {
         var copy = new ActionList(_count);
         for (int i = 0; i < _count; i++)
-            copy.Add(_bindings[i].Retarget((EngineObject)remap(_bindings[i].Target)!));
+        {
+            var binding = BindingAt(i);
+            copy.Add(binding.Retarget((EngineObject)remap(binding.Target)!));
+        }
+
         if (_listeners is not null)
             copy._listeners = new List<Action>(_listeners);
         return copy;
     }
+
+    private ActionBinding BindingAt(int index) => index == 0 ? _first : _later![index - 1];
 }
 
 /// <summary>A value that copies of a scene object must rebuild with references into the copy.</summary>

@@ -8,9 +8,8 @@ namespace JungleJaws.Engine.Core;
 /// its components. Structural change goes through the engine: components added here come alive at the
 /// next creation point of the frame, destruction happens at the end of the frame.
 /// </summary>
-public sealed class GameObject : EngineObject
+public sealed partial class GameObject : EngineObject
 {
-    private readonly List<Component> _components;
     private string _name;
     private string _tag = Untagged;
     private int _layer;
@@ -26,7 +25,6 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name, Scene scene)
     {
-        _components = new List<Component>();
         _name = name;
         Engine = scene.Host;
         scene_ = scene;
@@ -37,10 +35,9 @@ public sealed class GameObject : EngineObject
 
     /// <summary>A new object for a scene builder, which makes thousands of them: made a child of
     /// <paramref name="parent"/> (of <paramref name="scene"/>) from the start when there is one, without
-    /// passing through the scene's roots, and with room for the components it is about to get.</summary>
-    internal GameObject(string name, Scene scene, Transform? parent, int components)
+    /// passing through the scene's roots.</summary>
+    internal GameObject(string name, Scene scene, Transform? parent)
     {
-        _components = new List<Component>(components);
         _name = name;
         Engine = scene.Host;
         scene_ = scene;
@@ -99,7 +96,6 @@ public sealed class GameObject : EngineObject
 
     public bool activeInHierarchy => _activeSelf && !IsDestroyed && (transform.parent is null || transform.parent.gameObject.activeInHierarchy);
 
-    public IReadOnlyList<Component> Components => _components;
 
     public void SetActive(bool value)
     {
@@ -135,15 +131,16 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed)
             throw new InvalidOperationException($"{name}: cannot add {component.GetType().Name} to a destroyed object");
         component.Attach(this);
-        _components.Add(component);
+        AddComponentRecord(component);
         Engine.Lifecycle.Created(component);
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
+        for (int i = 0; i < _componentCount; i++)
         {
+            var c = ComponentAt(i);
             if (c is T match && !c.IsDestroyed)
                 return match;
         }
@@ -153,8 +150,9 @@ public sealed class GameObject : EngineObject
 
     public Component? GetComponent(Type type)
     {
-        foreach (var c in _components)
+        for (int i = 0; i < _componentCount; i++)
         {
+            var c = ComponentAt(i);
             if (type.IsInstanceOfType(c) && !c.IsDestroyed)
                 return c;
         }
@@ -170,8 +168,9 @@ public sealed class GameObject : EngineObject
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in _components)
+        for (int i = 0; i < _componentCount; i++)
         {
+            var c = ComponentAt(i);
             if (c is T match && !c.IsDestroyed)
                 results.Add(match);
         }
@@ -265,8 +264,6 @@ public sealed class GameObject : EngineObject
         else
             Engine.Lifecycle.HierarchyDeactivated(this);
     }
-
-    internal void RemoveComponentRecord(Component component) => _components.Remove(component);
 
     /// <summary>A copy of <paramref name="template"/> and its hierarchy, placed in the active scene.</summary>
     public static GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)

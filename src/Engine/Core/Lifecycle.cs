@@ -362,9 +362,8 @@ public sealed class Lifecycle
     private static void Collect(GameObject go, List<Component> into)
     {
         // By index: an enumerator through the read-only views would be made for every object walked.
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-            into.Add(components[i]);
+        for (int i = 0; i < go.ComponentCount; i++)
+            into.Add(go.ComponentAt(i));
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++)
             Collect(children[i].gameObject, into);

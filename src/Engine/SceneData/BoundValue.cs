@@ -65,8 +65,9 @@ internal sealed class RecordValue(Type type, (BindableMember Member, BoundValue 
     }
 }
 
-/// <summary>One checked action: a public method of the target object or of its first component of a type.</summary>
-internal sealed record PlannedAction(ObjectPlan Target, Type? ComponentType, string Method, ActionArgumentKind Kind, BoundValue? Argument, DataNode Origin)
+/// <summary>One checked action: a public method of the target object or of its first component of a type. A value
+/// kept in its list's array, as scene files plan thousands of lists.</summary>
+internal readonly record struct PlannedAction(ObjectPlan Target, Type? ComponentType, string Method, ActionArgumentKind Kind, BoundValue? Argument, DataNode Origin)
 {
     public ActionBinding Bind()
     {

@@ -24,6 +24,9 @@ internal sealed class DataTreeBuilder(string file, TreeSize size)
 
     public DataNode? Root { get; private set; }
 
+    /// <summary>Hands the tables of a reading given up on back for the next one.</summary>
+    internal void Abandon() => _tree.Release();
+
     public void Accept(ParsingEvent e, long line)
     {
         // Scalars are most of the events, so they are looked for first.
@@ -36,8 +39,7 @@ internal sealed class DataTreeBuilder(string file, TreeSize size)
         switch (e)
         {
             case DocumentStart:
-                if (++_documents > 1)
-                    throw SceneDataFault.At(file, line, "a scene or prefab file holds one YAML document");
+                BeginDocument(line);
                 break;
             case SequenceStart s:
                 RefuseTag(s, line);
@@ -56,21 +58,39 @@ internal sealed class DataTreeBuilder(string file, TreeSize size)
         }
     }
 
+    /// <summary>The start of the file's one document, as the parser's event or the scanner's first node says.</summary>
+    internal void BeginDocument(long line)
+    {
+        if (++_documents > 1)
+            throw SceneDataFault.At(file, line, "a scene or prefab file holds one YAML document");
+    }
+
+    /// <summary>A scalar without anchor or tag (from the scanner's tokens).</summary>
+    internal void AddScalar(string value, bool plain, long line) => AddScalar(value, plain, AnchorName.Empty, line);
+
+    /// <summary>A mapping or list without anchor or tag opens (from the scanner's tokens).</summary>
+    internal void Open(DataKind kind, long line) => Open(kind, AnchorName.Empty, line);
+
     private void AcceptScalar(Scalar s, long line)
     {
         RefuseTag(s, line);
-        if (s.Anchor.IsEmpty && _depth > 0)
+        AddScalar(s.Value, s.Style == ScalarStyle.Plain, s.Anchor, line);
+    }
+
+    private void AddScalar(string value, bool plain, AnchorName anchor, long line)
+    {
+        if (anchor.IsEmpty && _depth > 0)
         {
             ref var top = ref _open[_depth - 1];
             if (top.Kind == DataKind.Mapping && top.PendingKey < 0)
             {
-                AddKey(ref top, _tree.Number(s.Value), (int)line, line);
+                AddKey(ref top, _tree.Number(value), (int)line, line);
                 return;
             }
         }
 
-        int scalar = _tree.AddScalar((int)line, _tree.Number(s.Value), s.Style == ScalarStyle.Plain);
-        Remember(s.Anchor, scalar);
+        int scalar = _tree.AddScalar((int)line, _tree.Number(value), plain);
+        Remember(anchor, scalar);
         Add(scalar, line);
     }
 
@@ -83,7 +103,7 @@ internal sealed class DataTreeBuilder(string file, TreeSize size)
         _open[_depth++] = new Frame(kind, (int)line, anchor.IsEmpty ? null : anchor.Value, first) { ExpandedSize = 1, PendingKey = -1 };
     }
 
-    private void Close(long line)
+    internal void Close(long line)
     {
         var frame = _open[--_depth];
         int node;

@@ -46,16 +46,33 @@ internal sealed class ObjectPlan
 
     public IReadOnlyList<ObjectPlan> Children => (IReadOnlyList<ObjectPlan>?)_children ?? Array.Empty<ObjectPlan>();
 
-    // Room for one: most objects carry one component.
-    public List<ComponentPlan> Components { get; } = new(1);
+    /// <summary>The components in the order written; an array sized to them, as most objects carry one and a
+    /// scene plans thousands of objects.</summary>
+    public ComponentPlan[] Components { get; private set; } = Array.Empty<ComponentPlan>();
 
     /// <summary>The created object, once the build has made it.</summary>
     public GameObject? Instance { get; set; }
 
     public string Path => Parent is null || Parent.IsSceneTop ? Name : Parent.Path + "/" + Name;
 
+    public void AddComponent(ComponentPlan component)
+    {
+        var components = Components;
+        Array.Resize(ref components, components.Length + 1);
+        components[^1] = component;
+        Components = components;
+    }
+
     public ObjectPlan? Child(ReadOnlySpan<char> name) =>
         _childrenByName is not null && _childrenByName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var child) ? child : null;
+
+    /// <summary>Makes room for <paramref name="count"/> more children, as a list in the file says how many come.</summary>
+    public void ReserveChildren(int count)
+    {
+        int total = (_children?.Count ?? 0) + count;
+        (_children ??= new List<ObjectPlan>(total)).EnsureCapacity(total);
+        (_childrenByName ??= new Dictionary<string, ObjectPlan>(total, StringComparer.Ordinal)).EnsureCapacity(total);
+    }
 
     /// <summary>Siblings share no name: a path must lead to one object.</summary>
     public void AddChild(ObjectPlan child)
@@ -76,8 +93,8 @@ internal sealed class ObjectPlan
     public ObjectPlan CopyLeaf()
     {
         var copy = new ObjectPlan(Name, Origin) { Tag = Tag, Layer = Layer, Active = Active, Position = Position, Rotation = Rotation, Scale = Scale };
-        foreach (var component in Components)
-            copy.Components.Add(component.Copy());
+        if (Components.Length > 0)
+            copy.Components = Array.ConvertAll(Components, component => component.Copy());
         return copy;
     }
 
@@ -87,7 +104,7 @@ internal sealed class ObjectPlan
     {
         foreach (var component in Components)
             component.Forget();
-        Components.Clear();
+        Components = Array.Empty<ComponentPlan>();
         _children = null;
         _childrenByName = null;
         Parent = null;

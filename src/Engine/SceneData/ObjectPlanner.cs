@@ -60,7 +60,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
             }
 
             plan.Origin = include;
-            inherited = plan.Components.Count;
+            inherited = plan.Components.Length;
             inheritedChildren = plan.Children.Count;
         }
         else
@@ -132,6 +132,8 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
     {
         if (List(list, parent.IsSceneTop ? "objects" : "children") is not { } items)
             return;
+        if (inheritedChildren == 0 && items.Count > 0)
+            parent.ReserveChildren(items.Count);
         HashSet<ObjectPlan>? changed = null;
         foreach (var item in items)
         {
@@ -141,7 +143,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
                     throw item.Fault($"the prefab's child '{child.Name}' is changed twice under '{parent.Path}'");
                 if (depth >= MaxHierarchyDepth)
                     throw item.Fault($"objects nested deeper than {MaxHierarchyDepth} levels");
-                Apply(child, item.AsMapping!.Value, child.Components.Count, child.Children.Count, chain, depth, overriding: true);
+                Apply(child, item.AsMapping!.Value, child.Components.Length, child.Children.Count, chain, depth, overriding: true);
                 continue;
             }
 
@@ -187,7 +189,7 @@ internal sealed class ObjectPlanner(ComponentRegistry components, PrefabFiles pr
         if (component is null)
         {
             component = new ComponentPlan(type, FieldsOf(map, type, out bool shared), shared);
-            plan.Components.Add(component);
+            plan.AddComponent(component);
             overridden?.Add(component);
             return;
         }

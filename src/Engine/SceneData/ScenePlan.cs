@@ -62,7 +62,7 @@ internal sealed class ScenePlan
 
     private static void Create(ObjectPlan plan, Scene scene)
     {
-        var go = new GameObject(plan.Name, scene, plan.Parent?.Instance?.transform, plan.Components.Count);
+        var go = new GameObject(plan.Name, scene, plan.Parent?.Instance?.transform);
         if (plan.Tag is not null)
             go.tag = plan.Tag;
         go.layer = plan.Layer;

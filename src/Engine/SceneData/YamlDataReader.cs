@@ -19,9 +19,9 @@ internal static class YamlDataReader
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The whole file at once (prefabs, the scene table).</summary>
-    public static DataNode Read(string file, byte[] bytes)
+    public static DataNode Read(string file, byte[] bytes, bool fromTokens = true)
     {
-        var reading = Open(file, bytes);
+        var reading = Open(file, bytes, fromTokens);
         while (!reading.Advance(int.MaxValue))
         {
         }
@@ -32,14 +32,15 @@ internal static class YamlDataReader
     /// <summary>A reading to advance in steps, so a large scene's parse can be spread over frames. The
     /// parser reads the bytes as it goes rather than one copy of the whole text, once they are known to
     /// be UTF-8.</summary>
-    public static YamlReading Open(string file, byte[] bytes)
+    public static YamlReading Open(string file, byte[] bytes, bool fromTokens = true)
     {
         int start = bytes.AsSpan().StartsWith(new byte[] { 0xEF, 0xBB, 0xBF }) ? 3 : 0;
         var content = bytes.AsSpan(start);
         if (!Utf8.IsValid(content))
             RefuseAtBadByte(file, bytes, start);
-        var text = new StreamReader(new MemoryStream(bytes, start, content.Length, writable: false), StrictUtf8, detectEncodingFromByteOrderMarks: false, bufferSize: 16 * 1024);
-        return new YamlReading(file, text, StrictUtf8.GetCharCount(content), TreeSize.Of(content));
+        int length = content.Length;
+        TextReader Text() => new StreamReader(new MemoryStream(bytes, start, length, writable: false), StrictUtf8, detectEncodingFromByteOrderMarks: false, bufferSize: 16 * 1024);
+        return new YamlReading(file, Text, StrictUtf8.GetCharCount(content), TreeSize.Of(content), fromTokens);
     }
 
     private static void RefuseAtBadByte(string file, byte[] bytes, int start)
