@@ -59,6 +59,13 @@ public static class Program
             return;
         }
 
+        // The crowd's scaling with both sizes alive in one process, their frames interleaved.
+        if (args.Length > 0 && args[0] == "--crowd-scaling")
+        {
+            Environment.ExitCode = CrowdScalingBench.Run(args[1..]);
+            return;
+        }
+
         // The waits between scenes are measured on the real content, a few whole runs, not micro-iterations.
         if (args.Length > 0 && args[0] == "--scene-flow")
         {
