@@ -19,10 +19,10 @@ internal sealed class LitPrograms : IDisposable
     private Matrix4x4 _sunViewProjection;
     private float _shadowStrength;
 
-    /// <summary>The program of surfaces drawn in no frame: above water, no shadows (pictures of models, far trees).</summary>
-    public LitProgram Clear(bool textured)
+    /// <summary>The program the far trees' pictures are drawn with, outside any frame: above water, no shadows.</summary>
+    public LitProgram ForPictures()
     {
-        var variant = new LitVariant(textured, Posed: false);
+        var variant = new LitVariant(Textured: false, Posed: false);
         // Its uniforms are about to be another camera's: the frame's must be set again before it draws in one.
         _preparedFor[variant.Index] = 0;
         return Program(variant);

@@ -84,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        _billboards.Prepare(_frame, _meshes, _lit.Clear(textured: false));
+        _billboards.Prepare(_frame, _meshes, _lit.ForPictures());
         Rlgl.Viewport(0, 0, width, height);
         _billboards.SetFrame(_frame);
         _water.SetFrame(_frame);

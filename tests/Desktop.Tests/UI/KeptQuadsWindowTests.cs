@@ -31,16 +31,7 @@ public class KeptQuadsWindowTests
         {
             window.Redraw(fresh);
             var drawn = window.Capture(Path.Combine(AppContext.BaseDirectory, $"ui-fresh-{change.Replace(' ', '-')}.png"));
-            int differing = 0;
-            for (int y = 0; y < window.Height; y++)
-            {
-                for (int x = 0; x < window.Width; x++)
-                {
-                    if (!kept.At(x, y).Equals(drawn.At(x, y)))
-                        differing++;
-                }
-            }
-
+            int differing = kept.DifferingPixels(drawn);
             Assert.True(differing == 0, $"after '{change}', {differing} pixels differ from the screen drawn afresh");
         }
         finally

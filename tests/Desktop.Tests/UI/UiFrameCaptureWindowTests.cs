@@ -26,16 +26,7 @@ public class UiFrameCaptureWindowTests
         using var replay = new UiFrameReplay(captured);
         window.Redraw(replay.Draw);
         var again = window.Capture(Path.Combine(AppContext.BaseDirectory, "ui-replayed-frame.png"));
-        int differing = 0;
-        for (int y = 0; y < window.Height; y++)
-        {
-            for (int x = 0; x < window.Width; x++)
-            {
-                if (!drawn.At(x, y).Equals(again.At(x, y)))
-                    differing++;
-            }
-        }
-
+        int differing = drawn.DifferingPixels(again);
         Assert.True(differing == 0, $"{differing} pixels differ between the frame and its replay");
     }
 }

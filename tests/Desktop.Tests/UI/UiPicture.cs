@@ -21,4 +21,18 @@ internal sealed class UiPicture
     public int Height { get; }
 
     public Color At(int x, int y) => _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+
+    /// <summary>How many pixels differ from another picture of the same size.</summary>
+    public int DifferingPixels(UiPicture other)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        int differing = 0;
+        for (int i = 0; i < _pixels.Length; i++)
+        {
+            if (!_pixels[i].Equals(other._pixels[i]))
+                differing++;
+        }
+
+        return differing;
+    }
 }
