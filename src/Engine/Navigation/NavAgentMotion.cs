@@ -20,6 +20,14 @@ internal static class NavAgentMotion
     /// <summary>How far a wedged agent looks for a way on, metres.</summary>
     private const float UnwedgeReach = 0.3f;
 
+    /// <summary>How many bodies short of its stopping point, or of a corner, a crowded agent may give it up.</summary>
+    private const float CrowdedBodies = 2f;
+
+    /// <summary>Coming nearer by less than this, metres, in <see cref="StallSeconds"/> is getting nowhere.</summary>
+    private const float StallProgress = 0.1f;
+
+    private const float StallSeconds = 0.5f;
+
     /// <summary>A corner this close (on the ground) counts as reached, metres.</summary>
     private const float CornerTolerance = 0.01f;
 
@@ -33,10 +41,13 @@ internal static class NavAgentMotion
         {
             route.Advance(position, CornerTolerance);
             float left = route.Remaining(position) - MathF.Max(0f, agent.stoppingDistance);
-            if (route.Arrived && left > MathF.Max(0.05f, agent.radius))
+            // Pushed well off the point it stopped at, it walks back; a nudge from a neighbour is taken where it lands.
+            if (route.Arrived && left > route.ArrivedShort + CrowdedReach(agent))
                 route.Arrived = false;
             if (left <= ArrivalTolerance)
-                route.Arrived = true;
+                route.Arrive(left);
+            else if (!route.Arrived && route.Stalled(left, dt, StallProgress, StallSeconds))
+                WayOnThroughACrowd(agent, mesh, route, position, left);
             if (!route.Arrived)
                 desired = Steer(agent, route, position, left, ref stepLimit);
         }
@@ -68,6 +79,27 @@ internal static class NavAgentMotion
             agent.Yaw = TurnTowards(agent.Yaw, MathF.Atan2(velocity.X, velocity.Z), agent.angularSpeed * (MathF.PI / 180f) * dt);
         Write(agent);
     }
+
+    /// <summary>
+    /// People standing where an agent wants to be keep it pushing against them for as long as they stay, and every
+    /// later comer with it, until a knot forms that gets nowhere: on the spot it walks to, or round a corner of a
+    /// building that every path there turns at, where nobody can reach the corner point itself. An agent that has
+    /// come no nearer for a moment stops where it is when within a couple of bodies of its stopping point, or goes
+    /// straight on to the following corner when the way there is clear.
+    /// </summary>
+    private static void WayOnThroughACrowd(NavMeshAgent agent, NavMesh mesh, NavAgentPath route, Vector3 position, float left)
+    {
+        float reach = CrowdedReach(agent);
+        if (left <= reach)
+            route.Arrive(left);
+        else if (!route.OnLastLeg && GroundDistance(position, route.Target) <= reach
+                 && !mesh.Raycast(agent.Location, route.Following, agent.areaMask, out _))
+            route.SkipCorner();
+    }
+
+    private static float CrowdedReach(NavMeshAgent agent) => CrowdedBodies * 2f * MathF.Max(agent.radius, 0.05f);
+
+    private static float GroundDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private static bool Blocked(Vector3 from, Vector3 to, Vector3 move)
     {

@@ -14,6 +14,11 @@ internal sealed class NavAgentPath
     private Vector3 _target;
     private float _after;
     private bool _onLastLeg = true;
+    private Vector3 _end;
+    private float _closest = float.PositiveInfinity;
+    private float _stalledFor;
+
+    private const float SameEndSquared = 0.1f * 0.1f;
 
     public NavPath Path { get; } = new();
 
@@ -24,6 +29,9 @@ internal sealed class NavAgentPath
 
     /// <summary>Set once the agent came within its stopping distance; cleared by a new path.</summary>
     public bool Arrived { get; set; }
+
+    /// <summary>How far short of its stopping point the agent stopped: 0, or more when others stood in its place.</summary>
+    public float ArrivedShort { get; private set; }
 
     public NavPathStatus Status => HasPath ? Path.Status : NavPathStatus.Invalid;
 
@@ -37,8 +45,13 @@ internal sealed class NavAgentPath
     public void Begin()
     {
         var corners = Path.Corners;
+        bool sameEnd = HasPath && corners.Length >= 2 && Vector3.DistanceSquared(_end, Path.End) < SameEndSquared;
         HasPath = Path.Status != NavPathStatus.Invalid && corners.Length >= 2;
         Arrived = false;
+        // A fresh path to where it was going anyway (after being wedged) goes on timing how long it has got nowhere.
+        if (!sameEnd)
+            ForgetProgress();
+        _end = HasPath ? Path.End : default;
         Next = 1;
         if (!HasPath)
         {
@@ -62,9 +75,57 @@ internal sealed class NavAgentPath
     {
         HasPath = false;
         Arrived = false;
+        ForgetProgress();
         Next = 0;
         Path.Clear();
         Aim();
+    }
+
+    /// <summary>Marks the path walked, <paramref name="left"/> metres short of the stopping point.</summary>
+    public void Arrive(float left)
+    {
+        Arrived = true;
+        ArrivedShort = MathF.Max(0f, left);
+    }
+
+    /// <summary>
+    /// True once the agent has come no nearer the end of its path than <paramref name="progress"/> metres in
+    /// <paramref name="seconds"/>; then the next such stretch is timed from here.
+    /// </summary>
+    public bool Stalled(float left, float dt, float progress, float seconds)
+    {
+        if (left < _closest - progress)
+        {
+            _closest = left;
+            _stalledFor = 0f;
+            return false;
+        }
+
+        _stalledFor += dt;
+        if (_stalledFor < seconds)
+            return false;
+        _closest = left;
+        _stalledFor = 0f;
+        return true;
+    }
+
+    /// <summary>The corner after the one being walked to; only while <see cref="OnLastLeg"/> is false.</summary>
+    public Vector3 Following => Path.Corners[Next + 1];
+
+    /// <summary>Heads straight for the following corner, leaving out the one being walked to.</summary>
+    public void SkipCorner()
+    {
+        if (_onLastLeg)
+            return;
+        Next++;
+        Aim();
+    }
+
+    private void ForgetProgress()
+    {
+        ArrivedShort = 0f;
+        _closest = float.PositiveInfinity;
+        _stalledFor = 0f;
     }
 
     /// <summary>The distance left from <paramref name="position"/>: to the next corner, then along the rest.</summary>

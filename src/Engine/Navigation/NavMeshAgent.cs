@@ -8,7 +8,9 @@ namespace JungleJaws.Engine.Navigation;
 /// Walks its object over the scene's navigation mesh. <see cref="SetDestination"/> asks for a path; the
 /// <see cref="NavAgentSystem"/> plans it after the frame's updates (a few paths a frame, so
 /// <see cref="pathPending"/> may stay true for some frames) and moves every agent along its path, on the
-/// mesh, turning it towards its motion and keeping it apart from its neighbours. Agents are kinematic:
+/// mesh, turning it towards its motion and keeping it apart from its neighbours. Where others stand on the point
+/// it walks to, it stops up to two bodies short of it (<see cref="remainingDistance"/> then reads as arrived), and
+/// a corner a knot of people keeps it from is left out once the way past is clear. Agents are kinematic:
 /// the object's transform moves, and a rigid body on the object is made kinematic.
 /// </summary>
 public sealed class NavMeshAgent : Component

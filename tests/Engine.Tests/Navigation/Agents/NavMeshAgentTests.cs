@@ -271,4 +271,72 @@ public class NavMeshAgentTests
         Assert.True(original.SetDestination(new Vector3(5f, 0f, 5f)));
         Assert.True(scene.RunUntil(() => !original.pathPending && original.remainingDistance <= 0.05f, seconds: 20f));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AgentsSentWhereOthersStandStopNearByInsteadOfPushingForever(bool againstAWall)
+    {
+        // The spot is out in the open, or on the wall of a building, where a wander point inside it lands.
+        using var scene = new AgentScene(NavTestMaps.Field(40f, 20f, obstacles: NavTestMaps.MiddleBox));
+        var spot = againstAWall ? new Vector3(17f - NavTestMaps.Radius, 0f, 10f) : new Vector3(10f, 0f, 10f);
+        var crowd = Enumerable.Range(0, 8)
+            .Select(i => scene.Agent("C" + i, new Vector3(2f + i % 2 * 2f, 0f, 3f + i * 2f), speed: 2f, stoppingDistance: 0.5f))
+            .ToArray();
+        scene.Frames(1);
+        foreach (var agent in crowd)
+            Assert.True(agent.SetDestination(spot));
+
+        bool AllStopped() => crowd.All(a => !a.pathPending && a.remainingDistance <= a.stoppingDistance);
+        Assert.True(scene.RunUntil(AllStopped, seconds: 20f),
+            string.Join("; ", crowd.Where(a => a.remainingDistance > a.stoppingDistance).Select(a => $"{a.name} still {a.remainingDistance:0.00} m off")));
+        // The last to stop nudge the others for a few seconds, against a wall the longest; then the crowd stands still.
+        scene.Frames(10 * 60);
+        Assert.All(crowd, a =>
+        {
+            Assert.True(a.velocity.Length() < 0.05f, $"{a.name} still moves at {a.velocity.Length():0.00} m/s");
+            Assert.True(a.remainingDistance <= a.stoppingDistance, $"{a.name} set off again");
+            Assert.InRange(AgentScene.Ground(a.transform.position, spot), 0f, 3.5f);
+        });
+    }
+
+    [Fact]
+    public void ADenseWanderingCrowdKeepsGettingWhereItGoes()
+    {
+        // Wander points drawn near each agent and put on the mesh, as civilians pick them: many land on the walls of
+        // buildings, and every path round a building turns at the same few corners.
+        using var scene = new AgentScene(NavTestMaps.Scattered(3));
+        var random = new Random(3);
+        var crowd = Enumerable.Range(0, 150)
+            .Select(i => scene.Agent("W" + i, NavTestMaps.RandomPointOn(scene.Mesh, random), speed: 1.5f + (float)random.NextDouble(), stoppingDistance: 0.5f))
+            .ToArray();
+        scene.Frames(1);
+        var walkingSince = new float[crowd.Length];
+        float longestWalk = 0f;
+        string longest = "";
+        for (int frame = 0; frame < 90 * 60; frame++)
+        {
+            for (int i = 0; i < crowd.Length; i++)
+            {
+                var agent = crowd[i];
+                if (agent.pathPending || agent.remainingDistance > agent.stoppingDistance)
+                {
+                    walkingSince[i] += 1f / 60f;
+                    if (walkingSince[i] > longestWalk)
+                        (longestWalk, longest) = (walkingSince[i], $"{agent.name} at {agent.transform.position}, {agent.remainingDistance:0.00} m to go");
+                    continue;
+                }
+
+                walkingSince[i] = 0f;
+                var target = agent.transform.position + new Vector3((float)random.NextDouble() * 16f - 8f, 0f, (float)random.NextDouble() * 16f - 8f);
+                if (scene.Mesh.SamplePosition(target, out var hit, 8f, NavAreas.AllAreas))
+                    agent.SetDestination(hit.position);
+            }
+
+            scene.Frames(1);
+        }
+
+        // Eight metres at 1.5 m/s, round a building and through the others, is well under half a minute.
+        Assert.True(longestWalk < 30f, $"the longest walk took {longestWalk:0} s: {longest}");
+    }
 }
