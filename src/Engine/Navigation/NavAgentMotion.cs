@@ -43,7 +43,7 @@ internal static class NavAgentMotion
             float left = route.Remaining(position) - MathF.Max(0f, agent.stoppingDistance);
             // Pushed well off the point it stopped at, it walks back; a nudge from a neighbour is taken where it lands.
             if (route.Arrived && left > route.ArrivedShort + CrowdedReach(agent))
-                route.Arrived = false;
+                route.WalkBack();
             if (left <= ArrivalTolerance)
                 route.Arrive(left);
             else if (!route.Arrived && route.Stalled(left, dt, StallProgress, StallSeconds))

@@ -28,7 +28,7 @@ internal sealed class NavAgentPath
     public bool HasPath { get; private set; }
 
     /// <summary>Set once the agent came within its stopping distance; cleared by a new path.</summary>
-    public bool Arrived { get; set; }
+    public bool Arrived { get; private set; }
 
     /// <summary>How far short of its stopping point the agent stopped: 0, or more when others stood in its place.</summary>
     public float ArrivedShort { get; private set; }
@@ -86,6 +86,13 @@ internal sealed class NavAgentPath
     {
         Arrived = true;
         ArrivedShort = MathF.Max(0f, left);
+    }
+
+    /// <summary>Takes the path up again after the agent was pushed off where it stopped, its progress timed afresh.</summary>
+    public void WalkBack()
+    {
+        Arrived = false;
+        ForgetProgress();
     }
 
     /// <summary>
