@@ -11,8 +11,7 @@ namespace JungleJaws.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private AnimatorParameters _parameters;
     private RigPoser? _poser;
     private MeshRenderer? _renderer;
     private AnimationState _state = AnimationState.Idle;
@@ -42,22 +41,21 @@ public sealed class Animator : Component
     /// <summary>Seconds the current state has been playing.</summary>
     public float StateTime => _stateTime;
 
-    public void SetBool(string name, bool value) => _bools[name] = value;
+    public void SetBool(string name, bool value) => _parameters.SetBool(name, value);
 
-    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name) => _parameters.GetBool(name);
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value) => _parameters.SetFloat(name, value);
 
-    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+    public float GetFloat(string name) => _parameters.GetFloat(name);
 
-    public bool HasParameter(string name) => _bools.ContainsKey(name) || _floats.ContainsKey(name);
+    public bool HasParameter(string name) => _parameters.Has(name);
+
+    internal bool Raised(AnimatorFlag flag) => _parameters.Raised(flag);
 
     protected internal override void Awake()
     {
-        // A copy of another animator starts with that one's parameters, but its own tables: one
-        // character's death must not lay down every character copied from the same template.
-        _bools = new Dictionary<string, bool>(_bools, StringComparer.Ordinal);
-        _floats = new Dictionary<string, float>(_floats, StringComparer.Ordinal);
+        _parameters.OwnTables();
         foreach (var parameter in raised)
             SetBool(parameter, true);
     }
@@ -132,17 +130,17 @@ internal static class AnimationStates
     /// <summary>The most important raised flag wins: a dead animal does not walk.</summary>
     public static AnimationState FromParameters(Animator a)
     {
-        if (a.GetBool("Dead"))
+        if (a.Raised(AnimatorFlag.Dead))
             return AnimationState.Dead;
-        if (a.GetBool("Bite") || a.GetBool("Hit") || a.GetBool("Attack"))
+        if (a.Raised(AnimatorFlag.Bite) || a.Raised(AnimatorFlag.Hit) || a.Raised(AnimatorFlag.Attack))
             return AnimationState.Attack;
-        if (a.GetBool("Swim"))
+        if (a.Raised(AnimatorFlag.Swim))
             return AnimationState.Swim;
-        if (a.GetBool("Run"))
+        if (a.Raised(AnimatorFlag.Run))
             return AnimationState.Run;
-        if (a.GetBool("Walk"))
+        if (a.Raised(AnimatorFlag.Walk))
             return AnimationState.Walk;
-        if (a.GetBool("Talk"))
+        if (a.Raised(AnimatorFlag.Talk))
             return AnimationState.Talk;
         return AnimationState.Idle;
     }

@@ -96,4 +96,65 @@ public class AnimatorCopyTests
         Assert.True(template.GetComponent<Animator>()!.GetBool("Walk"));
         Assert.False(template.GetComponent<Animator>()!.GetBool("Dead"));
     }
+
+    [Fact]
+    public void Copies_keep_their_own_parameters_of_any_name()
+    {
+        using var t = new TestEngine();
+        var template = new GameObject("Template");
+        template.SetActive(false);
+        var animator = template.AddComponent<Animator>();
+        animator.SetBool("Crouch", true);
+        animator.SetFloat("Lean", 0.5f);
+        var copy = GameObject.Instantiate(template);
+        copy.SetActive(true);
+        t.Frames(1);
+
+        var copied = copy.GetComponent<Animator>()!;
+        copied.SetBool("Crouch", false);
+        copied.SetFloat("Lean", 2f);
+
+        Assert.True(animator.GetBool("Crouch"));
+        Assert.Equal(0.5f, animator.GetFloat("Lean"));
+        Assert.False(copied.GetBool("Crouch"));
+        Assert.Equal(2f, copied.GetFloat("Lean"));
+    }
+}
+
+public class AnimatorParameterTests
+{
+    [Theory]
+    [InlineData("Walk")]   // a flag the states are chosen by
+    [InlineData("Dead")]
+    [InlineData("Crouch")] // any other name
+    public void A_flag_reads_back_as_set_and_exists_once_set_even_to_false(string name)
+    {
+        using var t = new TestEngine();
+        var animator = new GameObject("A").AddComponent<Animator>();
+        Assert.False(animator.HasParameter(name));
+        Assert.False(animator.GetBool(name));
+
+        animator.SetBool(name, true);
+        Assert.True(animator.GetBool(name));
+        animator.SetBool(name, false);
+        Assert.False(animator.GetBool(name));
+        Assert.True(animator.HasParameter(name));
+        Assert.False(animator.HasParameter(name.ToLowerInvariant()), "names are told apart by case");
+    }
+
+    [Theory]
+    [InlineData("Speed")]
+    [InlineData("Lean")]
+    public void A_number_reads_back_as_set_and_is_not_a_flag(string name)
+    {
+        using var t = new TestEngine();
+        var animator = new GameObject("A").AddComponent<Animator>();
+        Assert.Equal(0f, animator.GetFloat(name));
+        Assert.False(animator.HasParameter(name));
+
+        animator.SetFloat(name, 1.75f);
+        Assert.Equal(1.75f, animator.GetFloat(name));
+        Assert.True(animator.HasParameter(name));
+        Assert.False(animator.GetBool(name));
+    }
 }
