@@ -238,7 +238,7 @@ public sealed class Transform
     {
         if (!_dirty)
             return;
-        var local = LocalMatrix(_localScale, _localRotation, _localPosition);
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (parent is null)
         {
             _localToWorld = local;
@@ -251,22 +251,5 @@ public sealed class Transform
         }
 
         _dirty = false;
-    }
-
-    /// <summary>Scale, then turn, then move: the turn's rows scaled, with the position as the translation.</summary>
-    internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
-    {
-        var m = Matrix4x4.CreateFromQuaternion(rotation);
-        m.M11 *= scale.X;
-        m.M12 *= scale.X;
-        m.M13 *= scale.X;
-        m.M21 *= scale.Y;
-        m.M22 *= scale.Y;
-        m.M23 *= scale.Y;
-        m.M31 *= scale.Z;
-        m.M32 *= scale.Z;
-        m.M33 *= scale.Z;
-        m.Translation = position;
-        return m;
     }
 }

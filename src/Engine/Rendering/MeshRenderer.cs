@@ -111,10 +111,7 @@ public sealed class MeshRenderer : Component
             return;
         }
 
-        // The turn followed by the offset: the turn's matrix with the offset as its translation, without multiplying.
-        var pose = Matrix4x4.CreateFromQuaternion(rotation);
-        pose.Translation = offset;
-        PartPoses[index] = pose;
+        PartPoses[index] = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(offset);
     }
 
     /// <summary>Reads the part objects' transforms into <see cref="PartPoses"/> (before drawing).</summary>

@@ -5,27 +5,6 @@ namespace JungleJaws.Engine.Tests.Core;
 
 public class TransformTests
 {
-    [Theory]
-    [InlineData(1f, 1f, 1f, 0f, 0f, 0f, 0f, 0f, 0f)]
-    [InlineData(2f, 0.5f, 3f, 30f, 45f, 60f, 1f, -2f, 3f)]
-    [InlineData(-1f, 1f, 0.25f, 170f, -90f, 10f, -100f, 5f, 0.5f)]
-    [InlineData(0f, 4f, 1f, 0f, 270f, 0f, 7f, 0f, -7f)]
-    public void The_local_matrix_is_scale_then_turn_then_move(float sx, float sy, float sz, float ex, float ey, float ez, float px, float py, float pz)
-    {
-        var scale = new Vector3(sx, sy, sz);
-        var rotation = Quaternion.CreateFromYawPitchRoll(ey * MathF.PI / 180f, ex * MathF.PI / 180f, ez * MathF.PI / 180f);
-        var position = new Vector3(px, py, pz);
-        var expected = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-
-        var actual = Transform.LocalMatrix(scale, rotation, position);
-
-        for (int row = 0; row < 4; row++)
-        {
-            for (int column = 0; column < 4; column++)
-                Assert.Equal(expected[row, column], actual[row, column], 5);
-        }
-    }
-
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
         => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
