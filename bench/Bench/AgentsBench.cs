@@ -54,7 +54,8 @@ public class AgentsBench
             PhysicsWorld.Install(_host);
         _host.Scenes.Table.Add("Crowd", _ => BuildCrowd(mesh));
         _host.Scenes.LoadScene("Crowd");
-        // Long enough for every first path to be planned and every buffer to reach its size.
+        // Long enough for every first path to be planned and the shared buffers to reach their size. An agent's own
+        // path buffers still grow when it is first given a path of more corners than they hold.
         _host.StepFrames(600);
         _lastPositions = _crowd.Select(a => a.transform.position).ToArray();
     }

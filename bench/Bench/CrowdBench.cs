@@ -39,7 +39,8 @@ public class CrowdBench
         NavAgentSystem.Of(_host).Mesh = mesh;
         _host.Scenes.Table.Add("Crowd", _ => Build(mesh));
         _host.Scenes.LoadScene("Crowd");
-        // Long enough for first paths, flights and every buffer to reach its size.
+        // Long enough for first paths, flights and the shared buffers to reach their size (an agent's own path
+        // buffers still grow when it is first given a path of more corners than they hold).
         _host.StepFrames(900);
         var people = _wanderers;
         int walking = people.Count(c => c.Walk || c.Run);
