@@ -7,7 +7,10 @@ namespace JungleJaws.Engine.Animation;
 /// </summary>
 internal struct AnimatorParameters
 {
-    private const int SpeedSlot = 9;
+    private const string Speed = "Speed";
+
+    /// <summary>"Speed" is marked present in the slot after the flags'.</summary>
+    private const int SpeedSlot = (int)AnimatorFlag.Dead + 1;
 
     private int _raised;
     private int _present;
@@ -39,7 +42,7 @@ internal struct AnimatorParameters
 
     public void SetFloat(string name, float value)
     {
-        if (name == "Speed")
+        if (name == Speed)
         {
             _speed = value;
             _present |= 1 << SpeedSlot;
@@ -51,14 +54,14 @@ internal struct AnimatorParameters
 
     public readonly float GetFloat(string name)
     {
-        if (name == "Speed")
+        if (name == Speed)
             return _speed;
         return _otherFloats is not null && _otherFloats.TryGetValue(name, out var value) ? value : 0f;
     }
 
     public readonly bool Has(string name)
     {
-        int slot = name == "Speed" ? SpeedSlot : FlagSlot(name);
+        int slot = name == Speed ? SpeedSlot : FlagSlot(name);
         if (slot >= 0)
             return (_present & (1 << slot)) != 0;
         return (_otherBools?.ContainsKey(name) ?? false) || (_otherFloats?.ContainsKey(name) ?? false);
@@ -81,20 +84,20 @@ internal struct AnimatorParameters
 
     private static int FlagSlot(string name) => name switch
     {
-        "Idle" => (int)AnimatorFlag.Idle,
-        "Walk" => (int)AnimatorFlag.Walk,
-        "Run" => (int)AnimatorFlag.Run,
-        "Talk" => (int)AnimatorFlag.Talk,
-        "Swim" => (int)AnimatorFlag.Swim,
-        "Bite" => (int)AnimatorFlag.Bite,
-        "Hit" => (int)AnimatorFlag.Hit,
-        "Attack" => (int)AnimatorFlag.Attack,
-        "Dead" => (int)AnimatorFlag.Dead,
+        nameof(AnimatorFlag.Idle) => (int)AnimatorFlag.Idle,
+        nameof(AnimatorFlag.Walk) => (int)AnimatorFlag.Walk,
+        nameof(AnimatorFlag.Run) => (int)AnimatorFlag.Run,
+        nameof(AnimatorFlag.Talk) => (int)AnimatorFlag.Talk,
+        nameof(AnimatorFlag.Swim) => (int)AnimatorFlag.Swim,
+        nameof(AnimatorFlag.Bite) => (int)AnimatorFlag.Bite,
+        nameof(AnimatorFlag.Hit) => (int)AnimatorFlag.Hit,
+        nameof(AnimatorFlag.Attack) => (int)AnimatorFlag.Attack,
+        nameof(AnimatorFlag.Dead) => (int)AnimatorFlag.Dead,
         _ => -1,
     };
 }
 
-/// <summary>The boolean parameters the animation states are chosen by.</summary>
+/// <summary>The boolean parameters the animation states are chosen by, named as in scene data; Dead stays last.</summary>
 internal enum AnimatorFlag
 {
     Idle,

@@ -92,14 +92,12 @@ internal static class NavAgentMotion
         float reach = CrowdedReach(agent);
         if (left <= reach)
             route.Arrive(left);
-        else if (!route.OnLastLeg && GroundDistance(position, route.Target) <= reach
+        else if (!route.OnLastLeg && NavAgentPath.GroundDistanceSquared(position, route.Target) <= reach * reach
                  && !mesh.Raycast(agent.Location, route.Following, agent.areaMask, out _))
             route.SkipCorner();
     }
 
     private static float CrowdedReach(NavMeshAgent agent) => CrowdedBodies * 2f * MathF.Max(agent.radius, 0.05f);
-
-    private static float GroundDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private static bool Blocked(Vector3 from, Vector3 to, Vector3 move)
     {

@@ -158,7 +158,7 @@ internal sealed class NavAgentPath
         _after = HasPath && Next < count ? _lengthAfter[Next] : 0f;
     }
 
-    private static float GroundDistanceSquared(Vector3 a, Vector3 b)
+    internal static float GroundDistanceSquared(Vector3 a, Vector3 b)
     {
         float dx = a.X - b.X, dz = a.Z - b.Z;
         return dx * dx + dz * dz;
